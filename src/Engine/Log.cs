@@ -1,0 +1,28 @@
+namespace DinoHaul.Engine;
+
+public enum LogLevel { Info = 0, Error = 1, None = 2 }
+
+/// <summary>
+/// Free-text log lines at two levels. Everything goes to standard error so that
+/// standard output stays free for the machine-readable report line.
+/// </summary>
+public static class Log
+{
+    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>Tests hook this to see what the game logs.</summary>
+    public static event Action<LogLevel, string>? LineWritten;
+
+    public static TextWriter Output { get; set; } = Console.Error;
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    static void Write(LogLevel level, string message)
+    {
+        LineWritten?.Invoke(level, message);
+        if (level < MinimumLevel) return;
+        Output.WriteLine(level == LogLevel.Error ? "error: " + message : message);
+    }
+}

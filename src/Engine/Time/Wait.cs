@@ -1,0 +1,45 @@
+namespace DinoHaul.Engine;
+
+/// <summary>Something a routine yields to wait on. A yielded null waits for the next frame.</summary>
+public abstract class WaitInstruction
+{
+    internal abstract void Begin(Clock clock);
+
+    internal abstract bool IsOver(Clock clock);
+}
+
+public static class Wait
+{
+    /// <summary>Waits this many seconds of game time (stands still while the time scale is 0).</summary>
+    public static WaitInstruction Seconds(double seconds) => new GameSeconds(seconds);
+
+    /// <summary>Waits this many seconds of real time, whatever the time scale.</summary>
+    public static WaitInstruction RealSeconds(double seconds) => new RealSecondsWait(seconds);
+
+    public static WaitInstruction Until(Func<bool> condition) => new Condition(condition, true);
+
+    public static WaitInstruction While(Func<bool> condition) => new Condition(condition, false);
+
+    /// <summary>Waits until the background load has activated its scene (or, with <paramref name="built"/>, finished building).</summary>
+    public static WaitInstruction For(SceneLoadOperation op, bool built = false) => new Condition(() => built ? op.IsBuilt : op.IsDone, true);
+
+    sealed class GameSeconds(double seconds) : WaitInstruction
+    {
+        double _until;
+        internal override void Begin(Clock clock) => _until = clock.Time + seconds;
+        internal override bool IsOver(Clock clock) => clock.Time >= _until - 1e-9;
+    }
+
+    sealed class RealSecondsWait(double seconds) : WaitInstruction
+    {
+        double _until;
+        internal override void Begin(Clock clock) => _until = clock.RealTime + seconds;
+        internal override bool IsOver(Clock clock) => clock.RealTime >= _until - 1e-9;
+    }
+
+    sealed class Condition(Func<bool> condition, bool until) : WaitInstruction
+    {
+        internal override void Begin(Clock clock) { }
+        internal override bool IsOver(Clock clock) => condition() == until;
+    }
+}
