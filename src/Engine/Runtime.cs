@@ -67,6 +67,9 @@ public sealed class Runtime
 
     public bool IsPaused { get; private set; }
 
+    /// <summary>The persistent preference store; in memory until the host opens the file in the data folder.</summary>
+    public Platform.PreferenceStore Prefs { get; set; } = new();
+
     /// <summary>Data folder of this run (preferences, screenshots, saves).</summary>
     public string DataFolder { get; set; } = "";
 

@@ -1,0 +1,103 @@
+using System.Globalization;
+
+namespace DinoHaul.App;
+
+/// <summary>Options of the game's command line. Names never change once shipped; new ones are added.</summary>
+public sealed class CommandLine
+{
+    public bool Headless { get; private set; }
+    public string? Scene { get; private set; }
+    public string Theme { get; private set; } = "DinoGame";
+    public int? Level { get; private set; }
+    public int? Truck { get; private set; }
+    public string? DataDir { get; private set; }
+    public long? Frames { get; private set; }
+    public double? Seconds { get; private set; }
+    public int Seed { get; private set; }
+    public string LogLevel { get; private set; } = "info";
+    public bool Report { get; private set; }
+    public bool Help { get; private set; }
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 800;
+    public bool Fullscreen { get; private set; }
+    public string? Screenshot { get; private set; }
+
+    public const string Usage = """
+        DinoHaul - drive a truck, haul a dinosaur.
+
+        Usage: DinoHaul [options]
+
+          --headless          no window and no audio; runs as fast as it can
+          --scene NAME        start in this scene instead of the boot scene
+          --theme NAME        level scene used by --level (default DinoGame)
+          --level N           play level N (1-20) in the theme's level scene
+          --truck N           drive truck N (1-5)
+          --data-dir DIR      keep preferences and saves in DIR
+          --frames N          stop after N frames
+          --seconds S         stop after S seconds of game time
+          --seed N            seed of every random draw (default 0)
+          --log-level L       info or error (default info)
+          --report            print one JSON line describing the end state last on standard output
+          --width W           window width (default 1280)
+          --height H          window height (default 800)
+          --fullscreen        start fullscreen (F11 toggles)
+          --screenshot FILE   write a PNG of the last frame before stopping
+          --help              show this text
+        """;
+
+    /// <summary>Parses the arguments; throws <see cref="CommandLineException"/> with a message for the user.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var cl = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new CommandLineException($"{a} needs a value.");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--headless": cl.Headless = true; break;
+                case "--scene": cl.Scene = Value(); break;
+                case "--theme": cl.Theme = Value(); break;
+                case "--level": cl.Level = Int(a, Value(), 1, 20); break;
+                case "--truck": cl.Truck = Int(a, Value(), 1, 5); break;
+                case "--data-dir": cl.DataDir = Value(); break;
+                case "--frames": cl.Frames = Int(a, Value(), 0, int.MaxValue); break;
+                case "--seconds": cl.Seconds = Double(a, Value()); break;
+                case "--seed": cl.Seed = Int(a, Value(), int.MinValue, int.MaxValue); break;
+                case "--log-level":
+                    cl.LogLevel = Value();
+                    if (cl.LogLevel != "info" && cl.LogLevel != "error") throw new CommandLineException("--log-level takes info or error.");
+                    break;
+                case "--report": cl.Report = true; break;
+                case "--width": cl.Width = Int(a, Value(), 320, 16384); break;
+                case "--height": cl.Height = Int(a, Value(), 200, 16384); break;
+                case "--fullscreen": cl.Fullscreen = true; break;
+                case "--screenshot": cl.Screenshot = Value(); break;
+                case "--help" or "-h": cl.Help = true; break;
+                default: throw new CommandLineException($"Unknown option '{a}'. Try --help.");
+            }
+        }
+        return cl;
+    }
+
+    static int Int(string option, string text, int min, int max)
+    {
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < min || v > max)
+            throw new CommandLineException($"{option} takes a whole number from {min} to {max}, not '{text}'.");
+        return v;
+    }
+
+    static double Double(string option, string text)
+    {
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || v < 0 || !double.IsFinite(v))
+            throw new CommandLineException($"{option} takes a number of seconds, not '{text}'.");
+        return v;
+    }
+}
+
+public sealed class CommandLineException(string message) : Exception(message);

@@ -1,0 +1,49 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using DinoHaul.Engine;
+using DinoHaul.Engine.Platform;
+using DinoHaul.Game.State;
+
+namespace DinoHaul.App;
+
+/// <summary>The one-line JSON summary printed last with --report. Field names are a contract for tools.</summary>
+public static class Report
+{
+    public static string Build(Runtime runtime)
+    {
+        var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            w.WriteString("scene", runtime.Scenes.ActiveScene?.Name);
+            w.WriteString("level", StaticVariables.sv_levelSelected);
+            w.WriteString("truck", StaticVariables.sv_truckSelected);
+            w.WriteString("result", StaticVariables.sv_levelComplete ? "won" : StaticVariables.sv_levelFailed ? "failed" : "running");
+            w.WriteNumber("coins", StoreManager.GetCash());
+            w.WriteNumber("unlocked", Preferences.GetInt(GameSaveData.prefs_cityLvl, 0));
+            w.WriteNumber("score", Preferences.GetInt("ZEPHYRCARGO", 0));
+            w.WriteNumber("frames", runtime.Clock.FrameCount);
+            w.WriteNumber("seconds", Math.Round(runtime.Clock.Time, 4));
+            var vehicle = runtime.FindWithTag("Vehicle");
+            if (vehicle == null)
+            {
+                w.WriteNull("position");
+                w.WriteNull("speed");
+            }
+            else
+            {
+                var p = vehicle.Transform.Position;
+                w.WriteStartArray("position");
+                w.WriteNumberValue(Math.Round(p.X, 4));
+                w.WriteNumberValue(Math.Round(p.Y, 4));
+                w.WriteNumberValue(Math.Round(p.Z, 4));
+                w.WriteEndArray();
+                var speed = vehicle.GetComponent<IHasSpeed>();
+                w.WriteNumber("speed", Math.Round(speed?.Speed ?? 0f, 4));
+            }
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+}
