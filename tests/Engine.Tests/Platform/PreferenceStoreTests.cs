@@ -1,0 +1,160 @@
+using System.Diagnostics;
+using System.Globalization;
+using DinoHaul.Engine.Platform;
+
+namespace DinoHaul.Engine.Tests.Platform;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "dh-prefs-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    string FilePath => Path.Combine(_dir, PreferenceStore.FileName);
+
+    [Fact]
+    public void Store_ReadsDefaults_WhenKeysAreAbsentOrOfAnotherType()
+    {
+        var s = new PreferenceStore(FilePath);
+        Assert.Equal(7, s.GetInt("missing", 7));
+        Assert.Equal(0, s.GetInt("missing"));
+        Assert.Equal("", s.GetString("missing"));
+        s.SetString("name", "x");
+        Assert.Equal(3, s.GetInt("name", 3));
+        Assert.True(s.HasKey("name"));
+        s.DeleteKey("name");
+        Assert.False(s.HasKey("name"));
+        Assert.False(new PreferenceStore(FilePath).HasKey("name"));
+    }
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(float.Epsilon)]
+    [InlineData(-123456.789f)]
+    [InlineData(float.MaxValue)]
+    [InlineData(float.NaN)]
+    [InlineData(float.NegativeInfinity)]
+    public void Store_RoundTripsFloatsExactly_UnderAnyCulture(float value)
+    {
+        var saved = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = new CultureInfo("de-DE", false);
+            new PreferenceStore(FilePath).SetFloat("f", value);
+            CultureInfo.CurrentCulture = new CultureInfo("fr-FR", false);
+            var read = new PreferenceStore(FilePath).GetFloat("f");
+            Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(read));
+        }
+        finally { CultureInfo.CurrentCulture = saved; }
+    }
+
+    [Fact]
+    public void Store_PersistsEveryWriteAtOnce()
+    {
+        var s = new PreferenceStore(FilePath);
+        s.SetInt("b", 4);
+        s.SetString("Sound", "On");
+        var other = new PreferenceStore(FilePath);
+        Assert.Equal(4, other.GetInt("b"));
+        Assert.Equal("On", other.GetString("Sound"));
+        Assert.False(File.Exists(FilePath + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("{\"format\":1,\"values\":{\"b\":{\"int\":\"seven\"}}}")]
+    [InlineData("[1,2,3]")]
+    [InlineData("")]
+    public void Store_KeepsBadCopyAndStartsFromDefaults_WhenFileIsDamaged(string content)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(FilePath, content);
+        var errors = new List<string>();
+        void OnLine(LogLevel level, string line) { if (level == LogLevel.Error) errors.Add(line); }
+        Log.LineWritten += OnLine;
+        try
+        {
+            var s = new PreferenceStore(FilePath);
+            Assert.Equal(0, s.Count);
+            Assert.Equal(content, File.ReadAllText(FilePath + ".bad"));
+            Assert.Contains(errors, e => e.Contains(".bad"));
+            s.SetInt("b", 1);
+            Assert.Equal(1, new PreferenceStore(FilePath).GetInt("b"));
+        }
+        finally { Log.LineWritten -= OnLine; }
+    }
+
+    [Fact]
+    public void Store_KeepsLastAcknowledgedOrInFlightValues_WhenWriterIsKilled()
+    {
+        var writerDll = Path.Combine(AppContext.BaseDirectory, "PrefsWriter.dll");
+        Assert.True(File.Exists(writerDll), "the writer tool is built beside the tests");
+        for (int round = 0; round < 3; round++)
+        {
+            var acked = new Dictionary<string, string>();
+            var pending = new Dictionary<string, string>();
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+            psi.ArgumentList.Add(writerDll);
+            psi.ArgumentList.Add(FilePath);
+            using var p = Process.Start(psi)!;
+            int acks = 0;
+            int target = 150 + round * 97;
+            while (acks < target)
+            {
+                var line = p.StandardOutput.ReadLine();
+                Assert.NotNull(line);
+                var parts = line!.Split(' ');
+                if (parts[0] == "pending") pending[parts[1]] = parts[2];
+                else { acked[parts[1]] = parts[2]; pending.Remove(parts[1]); acks++; }
+            }
+            p.Kill(); // SIGKILL on Unix: no chance to finish the write in progress.
+            p.WaitForExit();
+            // Lines written before the kill still count.
+            string? rest;
+            while ((rest = p.StandardOutput.ReadLine()) != null)
+            {
+                var parts = rest.Split(' ');
+                if (parts.Length < 3) continue;
+                if (parts[0] == "pending") pending[parts[1]] = parts[2];
+                else { acked[parts[1]] = parts[2]; pending.Remove(parts[1]); }
+            }
+            Assert.False(File.Exists(FilePath + ".bad"));
+            var store = new PreferenceStore(FilePath);
+            foreach (var (key, value) in acked)
+            {
+                var allowed = new List<string> { value };
+                if (pending.TryGetValue(key, out var inFlight)) allowed.Add(inFlight);
+                Assert.Contains(ReadAsText(store, key), allowed);
+            }
+        }
+    }
+
+    static string ReadAsText(PreferenceStore s, string key)
+    {
+        const int none = int.MinValue;
+        int i = s.GetInt(key, none);
+        if (i != none) return i.ToString(CultureInfo.InvariantCulture);
+        float f = s.GetFloat(key, float.NaN);
+        if (!float.IsNaN(f)) return ((int)MathF.Floor(f)).ToString(CultureInfo.InvariantCulture);
+        return s.GetString(key, "<absent>");
+    }
+
+    [Fact]
+    public void DataFolder_UsesOverrideThenXdgDataHome()
+    {
+        Assert.Equal(Path.GetFullPath("/tmp/x"), DataFolder.Resolve("/tmp/x"));
+        if (!OperatingSystem.IsLinux()) return;
+        var saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/srv/data");
+            Assert.Equal("/srv/data/dinohaul", DataFolder.Resolve());
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
+            Assert.EndsWith("/.local/share/dinohaul", DataFolder.Resolve());
+        }
+        finally { Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved); }
+    }
+}
