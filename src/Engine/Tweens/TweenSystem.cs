@@ -38,6 +38,8 @@ public sealed class TweenSystem : RuntimeSystem
         job.Duration = time > 0 && float.IsFinite(time) ? time : 0;
         // A tween gets no share of the frame it was made in: that frame's time passed before it existed.
         job.TimeFromFrame = Runtime.Clock.FrameCount + 1;
+        // A tween of an object that is already gone is born finished: its handle is inert and the pool takes it back.
+        if (obj != null && obj.IsDestroyed) { job.Stop(); _needsCompact = true; }
         _jobs.Add(job);
         return job;
     }

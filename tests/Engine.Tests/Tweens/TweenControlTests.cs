@@ -113,14 +113,26 @@ public class TweenControlTests
         var w = new TweenWorld();
         int completions = 0;
         var h = Tween.MoveTo(w.A, new Vector3(1, 0, 0), 0.5f).OnComplete(() => completions++);
-        var fadeOfB = Tween.FadeTo(w.A.Require<FakeFade>(), 0, 0.5f);
+        var fade = Tween.FadeTo(w.A.Require<FakeFade>(), 0, 0.5f);
         w.Rt.Tick(0.25);
         w.Rt.Destroy(w.A);
         w.Ticks(4, 0.25);
 
         Assert.False(h.IsActive);
-        Assert.False(fadeOfB.IsActive);
+        Assert.False(fade.IsActive);
         Assert.Equal(0, completions);
+        Assert.Equal(0, w.Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void TweenOfAlreadyDestroyedObject_IsInertFromTheStart()
+    {
+        var w = new TweenWorld();
+        var b = w.B;
+        w.Rt.Destroy(b);
+        var h = Tween.MoveTo(b, Vector3.One, 0).OnComplete(() => throw new InvalidOperationException("completion of a destroyed object's tween"));
+        w.Rt.Tick(0.25);
+        Assert.False(h.IsActive);
         Assert.Equal(0, w.Tweens.ActiveCount);
     }
 
@@ -132,9 +144,10 @@ public class TweenControlTests
         var h = Tween.FadeTo(w.A, 0, 1);
         w.Rt.Tick(0.25);
         w.Rt.Destroy(fade);
-        w.Rt.Tick(0.25);
+        float alphaWhenDestroyed = fade.Alpha;
+        w.Ticks(2, 0.25);
         Assert.False(h.IsActive);
-        Assert.True(w.A.Transform.Position == Vector3.Zero && !w.A.IsDestroyed);
+        Assert.Equal(alphaWhenDestroyed, fade.Alpha);
     }
 
     [Fact]
