@@ -45,8 +45,9 @@ internal sealed class TweenJob
     public SceneObject? StepTarget;
     public string? StepOperation;
 
-    // Sums of frame times miss round numbers by rounding errors; without slack a 0.5 s delay of 30 frames at 1/60 ends a frame late.
-    const double Epsilon = 1e-9;
+    // Frame-time sums and float-to-double times miss round numbers by rounding errors (0.1f is 0.1000000015);
+    // without slack a 0.1 s delay of six frames at 1/60 would end a frame late. A microsecond is far below any frame.
+    const double Epsilon = 1e-6;
 
     double _waited;
     double _elapsed;

@@ -59,6 +59,22 @@ public class TweenTimingTests
         Assert.Equal(1, completions);
     }
 
+    [Theory]
+    [InlineData(0.1f, 0f, 6)]
+    [InlineData(1f / 3f, 0f, 20)]
+    [InlineData(0.3f, 0.1f, 24)]
+    [InlineData(0.5f, 0.5f, 60)]
+    public void Tween_EndsOnTheFrameItsTimeRunsOut_AtSixtyFramesASecond(float time, float delay, int frames)
+    {
+        var w = new TweenWorld();
+        int completions = 0;
+        Tween.ScaleTo(w.A, new Vector3(2, 2, 2), time).Delay(delay).OnComplete(() => completions++);
+        w.Ticks(frames - 1, 1 / 60.0);
+        Assert.Equal(0, completions);
+        w.Rt.Tick(1 / 60.0);
+        Assert.Equal(1, completions);
+    }
+
     [Fact]
     public void Tween_WithoutEase_UsesEaseOutExpo()
     {
