@@ -1,5 +1,8 @@
 using System.Globalization;
 using DinoHaul.Engine;
+using DinoHaul.Engine.Audio;
+using DinoHaul.Engine.Tweens;
+using DinoHaul.Engine.Ui;
 using DinoHaul.Game.Content;
 using DinoHaul.Game.Flow;
 using DinoHaul.Game.State;
@@ -16,10 +19,15 @@ public static class GameSetup
 
     public static void Install(Runtime runtime, bool headless)
     {
+        runtime.AddSystem(new TweenSystem());
+        runtime.AddSystem(new UiSystem());
+        runtime.AddSystem(new AudioSystem());
         runtime.Scenes.Register(BootScene, SceneBuilder.From(s =>
             s.CreateObject("Boot").AddComponent(new SceneHandOver { mg_nextScene = "BaseScene" })));
         runtime.Scenes.Register("BaseScene", SceneBuilder.From(s =>
             s.CreateObject("BaseScene").AddComponent(new SceneHandOver { mb_startLevel = true })));
+        runtime.Scenes.Register(LoadingScene.SceneName, SceneBuilder.From(s =>
+            s.CreateObject("Loading").AddComponent(new LoadingScene())));
         runtime.Scenes.Register(DefaultTheme, new LevelSceneBuilder());
     }
 

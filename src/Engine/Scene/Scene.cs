@@ -48,6 +48,13 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>Puts a root object last in the scene's order (activation and first runs follow that order).</summary>
+    public void MoveRootToEnd(SceneObject root)
+    {
+        if (root.Parent != null || !_roots.Remove(root)) throw new ArgumentException($"'{root.Name}' is not a root of scene '{Name}'.", nameof(root));
+        _roots.Add(root);
+    }
+
     internal void RootsChanged(SceneObject obj)
     {
         bool isRoot = obj.Parent == null && obj.Scene == this && !obj.IsDestroyed;

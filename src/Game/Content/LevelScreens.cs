@@ -1,0 +1,155 @@
+using System.Numerics;
+using DinoHaul.Engine;
+using DinoHaul.Engine.Ui;
+using DinoHaul.Game.Flow;
+
+namespace DinoHaul.Game.Content;
+
+/// <summary>The level scene's canvas: driving controls root, controls hint, pause, win and fail screens, rating prompt.</summary>
+public sealed class LevelScreens
+{
+    public SceneObject Canvas = null!;
+    public SceneObject Controls = null!;
+    public SceneObject HelpControls = null!;
+    public SceneObject Pause = null!;
+    public SceneObject Win = null!;
+    public SceneObject Fail = null!;
+    public SceneObject RatePopup = null!;
+
+    public static readonly UiColor PanelColor = UiColor.FromHex("#1F3B4D");
+    public static readonly UiColor StripColor = UiColor.FromHex("#F2A541");
+    public static readonly UiColor GoColor = UiColor.FromHex("#4CAF50");
+    public static readonly UiColor StopColor = UiColor.FromHex("#E4572E");
+    public static readonly UiColor NeutralColor = UiColor.FromHex("#3A7CA5");
+    public static readonly UiColor Shade = new(0, 0, 0, 0.55f);
+
+    public static LevelScreens Build(Scene scene, SceneObject buttonTarget)
+    {
+        var s = new LevelScreens();
+        var canvas = UiFactory.Canvas(scene, "Canvas");
+        s.Canvas = canvas.Object;
+        s.Controls = BuildControls(canvas.Object, buttonTarget);
+        s.HelpControls = BuildHelp(canvas.Object);
+        s.Pause = BuildPause(canvas.Object, buttonTarget);
+        s.Win = BuildWin(canvas.Object, buttonTarget);
+        s.Fail = BuildFail(canvas.Object, buttonTarget);
+        s.RatePopup = BuildRatePopup(canvas.Object, buttonTarget);
+        s.RatePopup.SetActive(false);
+        return s;
+    }
+
+    static SceneObject BuildControls(SceneObject canvas, SceneObject target)
+    {
+        var root = UiFactory.Rect(canvas, "Controls", Anchors.Stretch, Vector2.Zero, Vector2.Zero).Object;
+        UiFactory.Button(root, "PauseButton", null, Anchors.TopRight, new Vector2(-70, -60), new Vector2(84, 84),
+            target: target, operation: nameof(ButtonEventHandler.PausePressed), sprite: "icon:pause", color: NeutralColor);
+        return root;
+    }
+
+    static SceneObject BuildHelp(SceneObject canvas)
+    {
+        var panel = UiFactory.Panel(canvas, "Help_Controls", Anchors.Top, new Vector2(0, -150), new Vector2(760, 150), PanelColor.WithAlpha(0.85f), "panel");
+        panel.RaycastTarget = false;
+        UiFactory.Text(panel, "Line1", "Hold the green pedal (Up / W) to drive, the red pedal (Down / S) to brake.", 26,
+            Anchors.Top, new Vector2(0, -45), new Vector2(720, 40), color: UiColor.White);
+        UiFactory.Text(panel, "Line2", "Turn the wheel (Left / Right) to steer. Pick up the dinosaur, then deliver it.", 26,
+            Anchors.Top, new Vector2(0, -100), new Vector2(720, 40), color: UiColor.White);
+        return panel.Object;
+    }
+
+    static SceneObject BuildPause(SceneObject canvas, SceneObject target)
+    {
+        var root = UiFactory.Panel(canvas, "PauseScreen", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Shade).Object;
+        var panel = UiFactory.Panel(root, "Panel", Anchors.Center, Vector2.Zero, new Vector2(520, 420), PanelColor, "panel");
+        UiFactory.Text(panel, "Title", "PAUSED", 56, Anchors.Top, new Vector2(0, -70), new Vector2(480, 80), color: UiColor.White);
+        UiFactory.Button(panel, "Resume", "RESUME", Anchors.Center, new Vector2(0, 20), new Vector2(320, 72),
+            target: target, operation: nameof(ButtonEventHandler.ResumePressed), sprite: "button", color: GoColor);
+        UiFactory.Button(panel, "Retry", "RESTART", Anchors.Center, new Vector2(0, -70), new Vector2(320, 72),
+            target: target, operation: nameof(ButtonEventHandler.RetryPressed), sprite: "button", color: NeutralColor);
+        UiFactory.Button(panel, "Home", "HOME", Anchors.Center, new Vector2(0, -160), new Vector2(320, 72),
+            target: target, operation: nameof(ButtonEventHandler.PauseHomePressed), sprite: "button", color: StopColor);
+        return root;
+    }
+
+    static SceneObject BuildWin(SceneObject canvas, SceneObject target)
+    {
+        var root = UiFactory.Panel(canvas, "LevelWin", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Shade).Object;
+        var up = UiFactory.Panel(root, "UpPanel", Anchors.Top, new Vector2(0, -60), new Vector2(1280, 120), PanelColor, "strip").Object;
+        var stripUp = UiFactory.Panel(root, "StripUp", Anchors.Top, new Vector2(0, -126), new Vector2(1280, 12), StripColor).Object;
+        var stripDown = UiFactory.Panel(root, "StripDown", Anchors.Bottom, new Vector2(0, 40), new Vector2(1280, 12), StripColor).Object;
+        var panel = UiFactory.Panel(root, "Panel", Anchors.Center, new Vector2(0, -10), new Vector2(640, 440), PanelColor, "panel");
+        var title = UiFactory.Text(up, "Title", "LEVEL COMPLETE!", 60, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: UiColor.White).Object;
+        var finalTitle = UiFactory.Text(up, "FinalTitle", "ALL DINOSAURS DELIVERED!", 56, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: StripColor).Object;
+
+        Text Row(string label, string name, float y)
+        {
+            UiFactory.Text(panel, "H_" + name, label, 30, Anchors.Top, new Vector2(-120, y), new Vector2(300, 44), HorizontalAlign.Left, UiColor.White);
+            return UiFactory.Text(panel, name, "0", 34, Anchors.Top, new Vector2(150, y), new Vector2(200, 44), HorizontalAlign.Right, StripColor);
+        }
+        var lscore = Row("LEVEL SCORE", "LScore", -70);
+        var gscore = Row("GOODS SCORE", "GScore", -125);
+        var tscore = Row("TOTAL SCORE", "TScore", -180);
+        var matter = UiFactory.Text(panel, "Matter_Blank", "", 32, Anchors.Top, new Vector2(0, -250), new Vector2(600, 50), color: GoColor);
+        var cash = UiFactory.Text(panel, "Cash_Avail", "", 30, Anchors.Top, new Vector2(0, -305), new Vector2(600, 44), color: UiColor.White);
+
+        SceneObject Btn(string name, string op, string sprite, UiColor color, float x, float y, float size = 96) =>
+            UiFactory.Button(root, name, null, Anchors.Bottom, new Vector2(x, y), new Vector2(size, size),
+                target: target, operation: op, sprite: sprite, color: color).Object;
+        var next = Btn("Next", nameof(ButtonEventHandler.NextPressed), "icon:next", GoColor, 0, 130, 120);
+        var retry = Btn("Retry", nameof(ButtonEventHandler.LevelCompleteRetry), "icon:retry", NeutralColor, -170, 130);
+        var home = Btn("Home", nameof(ButtonEventHandler.LevelCompleteHome), "icon:home", StopColor, 170, 130);
+        var share = Btn("Share", nameof(ButtonEventHandler.ShareNo), "icon:share", NeutralColor, -320, 130, 80);
+        var more = Btn("MoreGames", nameof(ButtonEventHandler.SignIn), "icon:more", NeutralColor, 320, 130, 80);
+
+        root.AddComponent(new LevelWinAnimation
+        {
+            mg_Panel = panel.Object, mg_title = title, game_win_tit = finalTitle, mg_share = share, mg_next = next,
+            mg_retry = retry, mg_home = home, mg_moreGames = more, up_panel = up, strip_up = stripUp, strip_down = stripDown,
+            lscore = lscore, tscore = tscore, gscore = gscore, Matter_Blank = matter, Cash_Avail = cash,
+            H_lscore = panel.Object.FindChild("H_LScore")!.GetComponent<Text>(),
+            H_gscore = panel.Object.FindChild("H_GScore")!.GetComponent<Text>(),
+            H_tscore = panel.Object.FindChild("H_TScore")!.GetComponent<Text>(),
+        });
+        return root;
+    }
+
+    static SceneObject BuildFail(SceneObject canvas, SceneObject target)
+    {
+        var root = UiFactory.Panel(canvas, "LevelFail", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Shade).Object;
+        var up = UiFactory.Panel(root, "UpPanel2", Anchors.Top, new Vector2(0, -60), new Vector2(1280, 120), PanelColor, "strip").Object;
+        var stripUp = UiFactory.Panel(root, "UpStrip2", Anchors.Top, new Vector2(0, -126), new Vector2(1280, 12), StopColor).Object;
+        var stripDown = UiFactory.Panel(root, "DownStrip2", Anchors.Bottom, new Vector2(0, 40), new Vector2(1280, 12), StopColor).Object;
+        var panel = UiFactory.Panel(root, "Panel", Anchors.Center, new Vector2(0, 20), new Vector2(640, 300), PanelColor, "panel");
+        var title = UiFactory.Text(panel, "Title", "LEVEL FAILED", 60, Anchors.Top, new Vector2(0, -80), new Vector2(600, 80), color: StopColor).Object;
+        var cause = UiFactory.Text(panel, "Cause", "", 30, Anchors.Top, new Vector2(0, -170), new Vector2(600, 60), color: UiColor.White);
+
+        SceneObject Btn(string name, string op, string sprite, UiColor color, float x) =>
+            UiFactory.Button(root, name, null, Anchors.Bottom, new Vector2(x, 140), new Vector2(110, 110),
+                target: target, operation: op, sprite: sprite, color: color).Object;
+        var retry = Btn("Retry", nameof(ButtonEventHandler.LevelFailRetryPressed), "icon:retry", GoColor, -140);
+        var home = Btn("Home", nameof(ButtonEventHandler.LevelFailHome), "icon:home", StopColor, 140);
+        var more = Btn("MoreGames", nameof(ButtonEventHandler.SignIn), "icon:more", NeutralColor, 0);
+
+        root.AddComponent(new LevelFailAnimation
+        {
+            mg_Panel = panel.Object, mg_title = title, mg_retry = retry, mg_home = home, mg_moreGames = more,
+            up_panel2 = up, up_strip2 = stripUp, down_strip2 = stripDown, mt_cause = cause,
+        });
+        return root;
+    }
+
+    static SceneObject BuildRatePopup(SceneObject canvas, SceneObject target)
+    {
+        var root = UiFactory.Panel(canvas, "RatePopup", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Shade).Object;
+        var panel = UiFactory.Panel(root, "Panel", Anchors.Center, Vector2.Zero, new Vector2(600, 360), PanelColor, "panel");
+        UiFactory.Text(panel, "Title", "ENJOYING DINOHAUL?", 44, Anchors.Top, new Vector2(0, -60), new Vector2(560, 60), color: UiColor.White);
+        UiFactory.Text(panel, "Body", "Rate us five stars!", 30, Anchors.Top, new Vector2(0, -120), new Vector2(560, 44), color: StripColor);
+        UiFactory.Button(panel, "RateNow", "RATE NOW", Anchors.Bottom, new Vector2(0, 150), new Vector2(300, 64),
+            target: target, operation: nameof(ButtonEventHandler.RateNowPressed), sprite: "button", color: GoColor);
+        UiFactory.Button(panel, "Later", "LATER", Anchors.Bottom, new Vector2(-120, 60), new Vector2(200, 60),
+            target: target, operation: nameof(ButtonEventHandler.RateLaterPressed), sprite: "button", color: NeutralColor);
+        UiFactory.Button(panel, "No", "NO", Anchors.Bottom, new Vector2(120, 60), new Vector2(200, 60),
+            target: target, operation: nameof(ButtonEventHandler.RateNo), sprite: "button", color: StopColor);
+        return root;
+    }
+}
