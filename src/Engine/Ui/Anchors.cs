@@ -25,6 +25,9 @@ public readonly record struct Anchors(Vector2 Min, Vector2 Max)
     public static readonly Anchors StretchLeft = new(new Vector2(0, 0), new Vector2(0, 1));
     public static readonly Anchors StretchRight = new(new Vector2(1, 0), new Vector2(1, 1));
 
-    /// <summary>The pivot that matches a point anchor, so a corner-anchored rect grows away from its corner.</summary>
-    public Vector2 NaturalPivot => Min == Max ? Min : new Vector2(0.5f, 0.5f);
+    /// <summary>
+    /// The pivot that matches the anchors, per axis: the anchor where it is a point, the middle where it stretches.
+    /// A corner-anchored rect then grows away from its corner and a top bar hangs from the top edge.
+    /// </summary>
+    public Vector2 NaturalPivot => new(Min.X == Max.X ? Min.X : 0.5f, Min.Y == Max.Y ? Min.Y : 0.5f);
 }

@@ -52,7 +52,7 @@ public sealed class Canvas : Component
     public int SortOrder
     {
         get => _sortOrder;
-        set { if (value != _sortOrder) { _sortOrder = value; UiSystem.MarkDrawListDirty(); } }
+        set { if (value != _sortOrder) { _sortOrder = value; if (Object != null) UiSystem.MarkDrawListDirty(); } }
     }
 
     public UiSystem UiSystem => _ui ??= UiSystem.For(Runtime);

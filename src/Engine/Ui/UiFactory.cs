@@ -88,11 +88,14 @@ public static class UiFactory
         return root.Object.AddComponent(s);
     }
 
-    /// <summary>A toggle: a "Background" box on the left holding a "Checkmark", and a "Label" beside it.</summary>
+    /// <summary>
+    /// A toggle: a "Background" box on the left holding a "Checkmark", and a "Label" beside it. The whole row takes
+    /// the click through a clear image on the toggle's own object.
+    /// </summary>
     public static Toggle Toggle(UiParent parent, string name, string? label, Anchors anchors, Vector2 position, Vector2 size,
         bool isOn = false, float fontSize = 24)
     {
-        var root = Rect(parent, name, anchors, position, size);
+        var root = Panel(parent, name, anchors, position, size, UiColor.Clear);
         var box = Panel(root, "Background", Anchors.Left, new Vector2(0, 0), new Vector2(size.Y, size.Y), UiColor.White);
         box.Rect.Pivot = new Vector2(0, 0.5f);
         var check = Panel(box, "Checkmark", Anchors.Stretch, Vector2.Zero, new Vector2(-size.Y * 0.4f, -size.Y * 0.4f), new UiColor(0.2f, 0.2f, 0.2f));
