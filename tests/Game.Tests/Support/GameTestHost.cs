@@ -67,6 +67,36 @@ public sealed class GameTestHost : IDisposable
 
     public SceneObject Find(string name) => Runtime.Find(name) ?? throw new InvalidOperationException($"No active object '{name}'.");
 
+    /// <summary>
+    /// Clicks the active button at this object path ("LevelWin/Next" or a bare name) with the pointer, at the
+    /// centre of its on-screen rectangle, so the press goes through the UI's hit testing like a mouse click.
+    /// </summary>
+    public void Click(string path)
+    {
+        var parts = path.Split('/', 2);
+        var first = Runtime.Find(parts[0]) ?? throw new InvalidOperationException($"No active object '{parts[0]}'.");
+        var target = parts.Length > 1 ? first.FindChild(parts[1]) : first;
+        var button = target?.GetComponent<DinoHaul.Engine.Ui.Button>() ?? throw new InvalidOperationException($"No button at '{path}'.");
+        var ui = Runtime.GetSystem<DinoHaul.Engine.Ui.UiSystem>()!;
+        var centre = button.Object.Require<DinoHaul.Engine.Ui.UiRect>().ScreenRect.Center;
+        int before = button.ClickCount;
+        ui.PointerDown(centre);
+        ui.PointerUp(centre);
+        if (button.ClickCount == before) throw new InvalidOperationException($"Clicking at {centre} did not reach '{path}' (hit: {ui.Raycast(centre)?.Object.Name ?? "nothing"}).");
+    }
+
+    /// <summary>The first object with this name in the active scene, active or not.</summary>
+    public SceneObject Object(string name)
+    {
+        foreach (var root in Runtime.ActiveScene.Roots)
+        {
+            if (root.Name == name) return root;
+            var found = root.FindDescendant(name);
+            if (found != null) return found;
+        }
+        throw new InvalidOperationException($"No object '{name}' in the scene.");
+    }
+
     public GameManager GM => GameManager.staticscript_GM ?? throw new InvalidOperationException("No level controller.");
 
     public PreferenceStore Prefs => Runtime.Prefs;
