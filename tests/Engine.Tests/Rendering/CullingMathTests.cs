@@ -19,7 +19,7 @@ public class CullingMathTests
         { new Vector3(60, 0, 10), 1, false },    // far off to the side
         { new Vector3(0, 40, 10), 2, false },    // above the view
         { new Vector3(9.5f, 0, 10), 1, true },   // half-width at 10 m is 9.24 with aspect 1.6: straddles the edge
-        { new Vector3(10.5f, 0, 10), 1, false }, // just past it
+        { new Vector3(11.5f, 0, 10), 1, false }, // 1.66 m outside the slanted side plane
     };
 
     [Theory]
