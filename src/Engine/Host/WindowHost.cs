@@ -1,0 +1,165 @@
+using System.Diagnostics;
+using DinoHaul.Engine.Rendering;
+using Raylib_cs;
+
+namespace DinoHaul.Engine.Host;
+
+/// <summary>
+/// Runs a runtime in a native window: measures real frame time, ticks the runtime, draws the 3D scene and then
+/// the 2D overlay. F11 toggles fullscreen. Audio is not started here.
+/// </summary>
+public sealed class WindowHost
+{
+    /// <summary>A frame longer than this (a debugger stop, a dragged window) counts as this long.</summary>
+    public const double MaxFrameSeconds = 0.25;
+
+    readonly WindowOptions _options;
+    readonly List<string> _pendingShots = new();
+    bool _inFrame;
+
+    public WindowHost(WindowOptions options) => _options = options;
+
+    public Renderer Renderer { get; } = new();
+
+    /// <summary>Written as a PNG of the last frame when the loop ends (not when the window is closed by the user).</summary>
+    public string? ScreenshotOnExit { get; set; }
+
+    /// <summary>Before each tick: sample input here.</summary>
+    public Action? BeforeTick { get; set; }
+
+    /// <summary>After the 3D scene each frame, in 2D screen space: the UI draws here.</summary>
+    public Action? DrawOverlay { get; set; }
+
+    /// <summary>After the window and GL context exist, before the first frame.</summary>
+    public event Action? Opened;
+
+    /// <summary>Before the window closes.</summary>
+    public event Action? Closing;
+
+    public bool IsOpen => RenderContext.IsWindowOpen;
+
+    public long FrameCount { get; private set; }
+
+    /// <summary>Real seconds of the last frame, before capping.</summary>
+    public double LastFrameSeconds { get; private set; }
+
+    public void Run(Runtime runtime, Func<bool> shouldStop)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(shouldStop);
+        Open();
+        try
+        {
+            var watch = Stopwatch.StartNew();
+            long last = watch.ElapsedTicks;
+            while (true)
+            {
+                if (Raylib.WindowShouldClose())
+                {
+                    runtime.Quit();
+                    break;
+                }
+                long now = watch.ElapsedTicks;
+                LastFrameSeconds = (now - last) / (double)Stopwatch.Frequency;
+                last = now;
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+
+                BeforeTick?.Invoke();
+                runtime.Tick(Math.Min(LastFrameSeconds, MaxFrameSeconds));
+                bool stop = runtime.QuitRequested || shouldStop();
+                if (stop && ScreenshotOnExit != null) _pendingShots.Add(ScreenshotOnExit);
+
+                _inFrame = true;
+                Raylib.BeginDrawing();
+                Renderer.Draw(runtime);
+                DrawOverlay?.Invoke();
+                CapturePending();
+                Raylib.EndDrawing();
+                _inFrame = false;
+                FrameCount++;
+                if (stop) break;
+            }
+        }
+        finally
+        {
+            _inFrame = false;
+            Close();
+        }
+    }
+
+    /// <summary>
+    /// Writes a PNG of the frame: inside the loop it is taken from the frame being drawn, just before it is shown;
+    /// with the window open between frames it reads the current back buffer. Folders are created as needed.
+    /// </summary>
+    public void TakeScreenshot(string path)
+    {
+        if (!RenderContext.IsWindowOpen) throw new InvalidOperationException("No window is open to take a screenshot of.");
+        if (_inFrame) { _pendingShots.Add(path); return; }
+        Capture(path);
+    }
+
+    void CapturePending()
+    {
+        if (_pendingShots.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        foreach (var p in _pendingShots) Capture(p);
+        _pendingShots.Clear();
+    }
+
+    static void Capture(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (ok) Log.Info($"screenshot: {full}");
+        else Log.Error($"Could not write the screenshot {full}.");
+    }
+
+    void Open()
+    {
+        if (RenderContext.IsWindowOpen) throw new InvalidOperationException("A window is already open.");
+        var flags = (ConfigFlags)0;
+        if (_options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        // Escape belongs to the game (pause menus), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        RenderContext.ContextGeneration++;
+        RenderContext.IsWindowOpen = true;
+        if (_options.Fullscreen) ToggleFullscreen();
+        Opened?.Invoke();
+    }
+
+    void Close()
+    {
+        if (!RenderContext.IsWindowOpen) return;
+        try { Closing?.Invoke(); }
+        finally
+        {
+            Renderer.ReleaseGpu();
+            RenderContext.IsWindowOpen = false;
+            Raylib.CloseWindow();
+        }
+    }
+
+    void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(_options.Width, _options.Height);
+        }
+    }
+}

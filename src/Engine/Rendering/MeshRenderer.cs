@@ -1,0 +1,57 @@
+namespace DinoHaul.Engine.Rendering;
+
+/// <summary>Draws a mesh with a material at its object's world transform. The object's layer picks the camera draw distance.</summary>
+public sealed class MeshRenderer : Component, IRegistered
+{
+    MeshData? _mesh;
+    int _boundsVersion = -1;
+    BoundingSphere _worldSphere;
+
+    public MeshRenderer() { }
+
+    public MeshRenderer(MeshData mesh, Material material)
+    {
+        _mesh = mesh;
+        Material = material;
+    }
+
+    public MeshData? Mesh
+    {
+        get => _mesh;
+        set { _mesh = value; _boundsVersion = -1; }
+    }
+
+    public Material? Material { get; set; }
+
+    /// <summary>Hidden renderers stay registered but draw nothing (cheaper than toggling the component).</summary>
+    public bool Visible { get; set; } = true;
+
+    public int Layer => Object.Layer;
+
+    int IRegistered.RegistryIndex { get; set; } = -1;
+
+    /// <summary>World bounding sphere, recomputed only when the transform or mesh changed.</summary>
+    public BoundingSphere WorldBounds
+    {
+        get
+        {
+            int v = Transform.Version;
+            if (v != _boundsVersion && _mesh != null)
+            {
+                _worldSphere = _mesh.Bounds.ToWorldSphere(Transform.WorldMatrix);
+                _boundsVersion = v;
+            }
+            return _worldSphere;
+        }
+    }
+
+    protected internal override void OnEnabled() => RenderRegistry.For(Runtime).Meshes.Add(this);
+
+    protected internal override void OnDisabled() => RenderRegistry.For(Runtime).Meshes.Remove(this);
+
+    protected internal override void OnCloned(Func<object?, object?> remap)
+    {
+        ((IRegistered)this).RegistryIndex = -1;
+        _boundsVersion = -1;
+    }
+}

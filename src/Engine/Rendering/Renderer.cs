@@ -1,0 +1,220 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace DinoHaul.Engine.Rendering;
+
+/// <summary>
+/// Draws the live scenes of a runtime through every enabled <see cref="Camera"/>: sky, then opaque meshes
+/// front to back, 3D text, transparent meshes back to front, then particles. Culls on the CPU by frustum and
+/// per-layer draw distance. Owned by the window host; it never calls Raylib while no window is open.
+/// </summary>
+public sealed unsafe class Renderer
+{
+    MeshRenderer[] _opaque = new MeshRenderer[256];
+    float[] _opaqueKeys = new float[256];
+    MeshRenderer[] _transparent = new MeshRenderer[64];
+    float[] _transparentKeys = new float[64];
+    readonly Camera[] _cameras = new Camera[8];
+    LitShader? _shader;
+    Raylib_cs.Material _material;
+    Texture2D _white;
+    int _generation = -1;
+    Font _font;
+    int _draws, _triangles, _culled, _particles;
+
+    public RenderSettings Settings { get; } = new();
+
+    /// <summary>Counts of the last drawn frame.</summary>
+    public RenderStats Stats { get; private set; }
+
+    internal int OpaqueCount { get; private set; }
+
+    internal int TransparentCount { get; private set; }
+
+    internal MeshRenderer Opaque(int i) => _opaque[i];
+
+    internal MeshRenderer Transparent(int i) => _transparent[i];
+
+    /// <summary>Draws one frame into the current framebuffer (between BeginDrawing and EndDrawing).</summary>
+    public void Draw(Runtime runtime)
+    {
+        if (!RenderContext.IsWindowOpen) return;
+        EnsureGpuState();
+        _draws = _triangles = _culled = _particles = 0;
+        int drawn = 0;
+        var reg = RenderRegistry.For(runtime);
+        int camCount = SortedCameras(reg);
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        if (camCount == 0) Raylib.ClearBackground(Settings.NoCameraColor);
+        for (int c = 0; c < camCount; c++)
+        {
+            drawn += DrawCamera(runtime, reg, _cameras[c], w, h);
+            _cameras[c] = null!;
+        }
+        Stats = new RenderStats(_draws, _triangles, drawn, _culled, camCount, _particles);
+    }
+
+    // PERF: cameras are few; an insertion sort into a fixed array allocates nothing.
+    int SortedCameras(RenderRegistry reg)
+    {
+        int n = 0;
+        for (int i = 0; i < reg.Cameras.Count && n < _cameras.Length; i++)
+        {
+            var cam = reg.Cameras[i];
+            int j = n++;
+            while (j > 0 && _cameras[j - 1].Depth > cam.Depth) { _cameras[j] = _cameras[j - 1]; j--; }
+            _cameras[j] = cam;
+        }
+        return n;
+    }
+
+    /// <summary>Fills the opaque and transparent lists for one camera, culled and sorted. No GL; tests call it headless.</summary>
+    internal Frustum Collect(RenderRegistry reg, Camera cam, float aspect, out Matrix4x4 view, out Matrix4x4 projection)
+    {
+        var camPos = cam.Transform.Position;
+        view = Projection.View(camPos, cam.Transform.Rotation);
+        projection = Projection.Perspective(cam.FieldOfView, aspect, cam.NearPlane, cam.FarPlane);
+        var frustum = Frustum.FromViewProjection(view * projection);
+        int no = 0, nt = 0;
+        var meshes = reg.Meshes;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var r = meshes[i];
+            if (!r.Visible || r.Mesh == null || r.Material == null) continue;
+            int layer = r.Object.Layer;
+            if (!cam.DrawsLayer(layer)) continue;
+            var sphere = r.WorldBounds;
+            float dist = Vector3.Distance(sphere.Center, camPos);
+            if (dist - sphere.Radius > cam.DrawDistanceFor(layer) || !frustum.Intersects(sphere)) { _culled++; continue; }
+            if (r.Material.IsTransparent)
+            {
+                if (nt == _transparent.Length) Grow(ref _transparent, ref _transparentKeys);
+                _transparent[nt] = r;
+                _transparentKeys[nt++] = -dist;
+            }
+            else
+            {
+                if (no == _opaque.Length) Grow(ref _opaque, ref _opaqueKeys);
+                _opaque[no] = r;
+                _opaqueKeys[no++] = dist;
+            }
+        }
+        Array.Sort(_opaqueKeys, _opaque, 0, no);
+        Array.Sort(_transparentKeys, _transparent, 0, nt);
+        OpaqueCount = no;
+        TransparentCount = nt;
+        return frustum;
+    }
+
+    static void Grow(ref MeshRenderer[] items, ref float[] keys)
+    {
+        Array.Resize(ref items, items.Length * 2);
+        Array.Resize(ref keys, keys.Length * 2);
+    }
+
+    int DrawCamera(Runtime runtime, RenderRegistry reg, Camera cam, int screenW, int screenH)
+    {
+        var vp = cam.Viewport;
+        int x = (int)(vp.X * screenW), y = (int)(vp.Y * screenH);
+        int w = Math.Max(1, (int)(vp.Width * screenW)), h = Math.Max(1, (int)(vp.Height * screenH));
+        Collect(reg, cam, w / (float)h, out var view, out var projection);
+        var viewProjection = view * projection;
+        var sky = Sky.Get(cam.SkyVariant);
+
+        Raylib.BeginScissorMode(x, y, w, h);
+        Raylib.ClearBackground(sky.Horizon);
+        SkyDrawer.Draw(cam, sky, viewProjection, x, y, w, h);
+        Rlgl.DrawRenderBatchActive();
+
+        Rlgl.Viewport(x, screenH - y - h, w, h);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&projection); // System.Numerics memory order is OpenGL's column-major order
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&view);
+        Rlgl.EnableDepthTest();
+
+        SetLighting(reg, cam, sky);
+        double time = runtime.Clock.Time;
+        for (int i = 0; i < OpaqueCount; i++) DrawMesh(_opaque[i], time);
+        TextDrawer.Draw(reg, cam, _font, ref _draws, ref _triangles);
+        if (TransparentCount > 0)
+        {
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < TransparentCount; i++) DrawMesh(_transparent[i], time);
+            Rlgl.EnableDepthMask();
+        }
+        _particles += ParticleDrawer.Draw(reg, cam, ref _draws, ref _triangles);
+
+        Raylib.EndMode3D();
+        Rlgl.Viewport(0, 0, screenW, screenH);
+        Raylib.EndScissorMode();
+        int drawn = OpaqueCount + TransparentCount;
+        for (int i = 0; i < OpaqueCount; i++) _opaque[i] = null!;
+        for (int i = 0; i < TransparentCount; i++) _transparent[i] = null!;
+        return drawn;
+    }
+
+    void SetLighting(RenderRegistry reg, Camera cam, SkyPalette sky)
+    {
+        Vector3 dir, light, ambient;
+        if (reg.Lights.Count > 0)
+        {
+            var l = reg.Lights[0];
+            dir = l.Transform.Forward;
+            light = ToVector(l.Color) * l.Intensity;
+            ambient = ToVector(l.AmbientColor) * l.AmbientIntensity;
+        }
+        else
+        {
+            dir = Vector3.Normalize(Settings.DefaultLightDirection);
+            light = ToVector(Settings.DefaultLightColor) * Settings.DefaultLightIntensity;
+            ambient = ToVector(Settings.DefaultAmbient) * Settings.DefaultAmbientIntensity;
+        }
+        var fogColor = ToVector(cam.FogColor ?? sky.Horizon);
+        var fogRange = cam.FogEnabled ? new Vector2(cam.FogStart, cam.FogEnd) : new Vector2(1e9f, 2e9f);
+        _shader!.SetFrame(dir, light, ambient, fogColor, fogRange, cam.Transform.Position);
+    }
+
+    static Vector3 ToVector(Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+
+    void DrawMesh(MeshRenderer r, double gameTime)
+    {
+        var gpu = r.Mesh!.EnsureUploaded();
+        if (gpu == null) return;
+        var mat = r.Material!;
+        _material.Maps[0].Color = mat.EffectiveColor;
+        _material.Maps[0].Texture = mat.Texture != null && mat.Texture.TryGetGpu(out var tex) ? tex : _white;
+        _shader!.SetSurface(mat.TextureScale, mat.OffsetAt(gameTime), mat.Unlit);
+        if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
+        // Raylib's matrix struct is the transpose of System.Numerics' layout.
+        var world = Matrix4x4.Transpose(r.Transform.WorldMatrix);
+        var parts = gpu.Parts;
+        for (int p = 0; p < parts.Length; p++) Raylib.DrawMesh(parts[p], _material, world);
+        if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
+        _draws += parts.Length;
+        _triangles += gpu.TriangleCount;
+    }
+
+    void EnsureGpuState()
+    {
+        if (_generation == RenderContext.ContextGeneration && _shader != null) return;
+        _generation = RenderContext.ContextGeneration;
+        _shader = new LitShader();
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+        _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _font = Raylib.GetFontDefault();
+    }
+
+    /// <summary>Frees the shader; the host calls this before closing the window.</summary>
+    internal void ReleaseGpu()
+    {
+        if (!RenderContext.IsWindowOpen || _shader == null) return;
+        _shader.Unload();
+        _shader = null;
+        _generation = -1;
+    }
+}
