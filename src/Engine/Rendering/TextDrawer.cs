@@ -28,7 +28,7 @@ internal static unsafe class TextDrawer
             if (Vector3.DistanceSquared(origin, camPos) > cam.FarPlane * cam.FarPlane) continue;
             Vector3 right, up;
             if (t.Facing == TextFacing.Camera) { right = camRight; up = camUp; }
-            else { right = t.Transform.Right; up = t.Transform.Up; }
+            else { right = t.Transform.TransformDirection(Vector3.UnitX); up = t.Transform.Up; }
             quads += DrawString(font, t.Text, origin, right, up, t.Size, t.Centered, Colors.WithAlpha(t.Color, t.Color.A / 255f * t.Alpha));
         }
         Rlgl.DrawRenderBatchActive();
