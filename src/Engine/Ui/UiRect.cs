@@ -176,7 +176,13 @@ public sealed class UiRect : Component
 
     static Vector2 Abs(Vector2 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y));
 
-    internal int LayoutStamp { get { EnsureLayout(); return _stamp; } }
+    protected internal override void OnCloned(Func<object?, object?> remap)
+    {
+        // The copied cache describes the template's place; lay the copy out afresh.
+        _seenParent = null;
+        _seenTransformVersion = -1;
+        _seenParentStamp = -1;
+    }
 
     // PERF: called by every getter; a walk up the chain comparing versions, recomputing only what changed.
     internal void EnsureLayout()

@@ -253,5 +253,28 @@ public class UiPointerTests
         Assert.Null(f.Ui.Raycast(FixtureCenter(far)));
     }
 
+    [Fact]
+    public void UiGroup_FadeAndPointerSwitch_ReachEveryGraphicBelow()
+    {
+        Image under = null!, panelBg = null!, icon = null!;
+        UiGroup group = null!;
+        var f = new UiFixture(c =>
+        {
+            under = UiFactory.Panel(c, "Under", Anchors.Center, Vector2.Zero, new Vector2(400, 400));
+            panelBg = UiFactory.Panel(c, "Menu", Anchors.Center, Vector2.Zero, new Vector2(200, 200), new UiColor(1, 1, 1, 0.8f));
+            icon = UiFactory.Panel(panelBg, "Icon", Anchors.Center, Vector2.Zero, new Vector2(50, 50));
+            group = panelBg.Object.AddComponent<UiGroup>();
+        });
+        group.Alpha = 0.5f;
+        _ = f.Ui.DrawList;
+        Assert.Equal(0.4f, panelBg.DrawColor.A, 4);
+        Assert.Equal(0.5f, icon.DrawColor.A, 4);
+        Assert.Equal(1f, under.DrawColor.A);
+
+        Assert.Same(icon, f.Ui.Raycast(new Vector2(640, 400)));
+        group.BlocksPointer = false;
+        Assert.Same(under, f.Ui.Raycast(new Vector2(640, 400)));
+    }
+
     static Vector2 FixtureCenter(Component c) => UiFixture.CenterOf(c);
 }
