@@ -238,6 +238,20 @@ public class UiPointerTests
         Assert.Equal(sv.Viewport.Rect.YMax, sv.Content!.Rect.YMax, 3);
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.25f, -100f)]
+    [InlineData(1f, -400f)]
+    [InlineData(3f, -400f)]
+    public void ScrollRect_HorizontalNormalizedPosition_PlacesContentWithinRange(float normalized, float expectedOffset)
+    {
+        ScrollRect sv = null!;
+        new UiFixture(c => sv = UiFactory.ScrollView(c, "Strip", Anchors.Center, Vector2.Zero, new Vector2(200, 100), new Vector2(600, 100), vertical: false, horizontal: true));
+        sv.HorizontalNormalizedPosition = normalized;
+        Assert.Equal(expectedOffset, sv.Content!.Rect.X - sv.Viewport.Rect.X, 3);
+        Assert.Equal(Math.Clamp(normalized, 0, 1), sv.HorizontalNormalizedPosition, 3);
+    }
+
     [Fact]
     public void RectMask_ClipsDrawingAndHitsOfContent()
     {
