@@ -63,7 +63,7 @@ public sealed class Dropdown : Selectable, IPassesDrag
         _value = clamped;
         RefreshShownValue();
         if (!changed || !notify) return;
-        UiCall.Send(ChangeTarget, ChangeOperation, clamped);
+        if (ChangeTarget != null) UiCall.Send(ChangeTarget, ChangeOperation, clamped);
         ValueChanged?.Invoke(clamped);
     }
 

@@ -30,8 +30,21 @@ public abstract class Graphic : Component, IFadeable
         set => _tint = value;
     }
 
-    /// <summary>What to draw with: colour times tint.</summary>
-    public UiColor DrawColor => _color * _tint;
+    /// <summary>What to draw with: colour times tint, its alpha times the alpha of the groups above.</summary>
+    public UiColor DrawColor
+    {
+        get
+        {
+            var c = _color * _tint;
+            return GroupAlpha == 1 ? c : c.WithAlpha(c.A * GroupAlpha);
+        }
+    }
+
+    /// <summary>Product of the <see cref="UiGroup"/> alphas above, from the latest draw list.</summary>
+    public float GroupAlpha { get; internal set; } = 1;
+
+    /// <summary>False when a <see cref="UiGroup"/> above lets the pointer through.</summary>
+    public bool GroupBlocksPointer { get; internal set; } = true;
 
     /// <summary>Whether the pointer can hit this graphic. Hits go to the first pointer handler on it or up its parents.</summary>
     public bool RaycastTarget { get; set; } = true;

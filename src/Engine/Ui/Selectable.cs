@@ -26,7 +26,7 @@ public abstract class Selectable : Component, IPointerHandler, IPointerHoverHand
     /// <summary>The graphic whose tint shows the state.</summary>
     public Graphic? TargetGraphic
     {
-        get => _target ??= Object.GetComponent<Image>();
+        get => _target ??= Object?.GetComponent<Image>();
         set { _target = value; RefreshLook(); }
     }
 

@@ -73,8 +73,8 @@ public sealed class Slider : Selectable
         _value = v;
         UpdateVisuals();
         if (!changed || !notify) return;
-        // Boxes the value: once per change made by the user, never per frame.
-        UiCall.Send(ChangeTarget, ChangeOperation, v);
+        // PERF: the target check comes first so an unset reaction does not box the value on every drag step.
+        if (ChangeTarget != null) UiCall.Send(ChangeTarget, ChangeOperation, v);
         ValueChanged?.Invoke(v);
     }
 

@@ -29,7 +29,7 @@ public sealed class Toggle : Selectable, IPassesDrag
         if (on == _isOn) return;
         _isOn = on;
         if (!notify) return;
-        UiCall.Send(ChangeTarget, ChangeOperation, on);
+        if (ChangeTarget != null) UiCall.Send(ChangeTarget, ChangeOperation, on);
         ValueChanged?.Invoke(on);
     }
 

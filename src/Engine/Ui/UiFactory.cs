@@ -73,7 +73,7 @@ public static class UiFactory
         float min = 0, float max = 1, float value = 0, bool wholeNumbers = false)
     {
         var root = Rect(parent, name, anchors, position, size);
-        var bg = Panel(root, "Background", Anchors.Stretch, Vector2.Zero, Vector2.Zero, UiColor.Grey);
+        Panel(root, "Background", Anchors.Stretch, Vector2.Zero, Vector2.Zero, UiColor.Grey);
         var fillArea = Rect(root, "Fill Area", Anchors.Stretch, Vector2.Zero, Vector2.Zero);
         var fill = Panel(fillArea, "Fill", Anchors.Stretch, Vector2.Zero, Vector2.Zero, new UiColor(0.3f, 0.6f, 1f));
         fill.RaycastTarget = false;
@@ -84,7 +84,6 @@ public static class UiFactory
         s.Max = max;
         s.WholeNumbers = wholeNumbers;
         s.SetValueWithoutNotify(value);
-        _ = bg;
         return root.Object.AddComponent(s);
     }
 

@@ -140,6 +140,19 @@ public sealed class UiRect : Component
         }
     }
 
+    /// <summary>
+    /// The pivot's offset from the top-left of <see cref="ScreenRect"/>: with a rotating draw call, draw the rect placed
+    /// at <see cref="ScreenPivot"/> with this origin and <see cref="ScreenRotation"/>.
+    /// </summary>
+    public Vector2 ScreenPivotOffset
+    {
+        get
+        {
+            var r = ScreenRect;
+            return new Vector2(_pivot.X * r.Width, (1 - _pivot.Y) * r.Height);
+        }
+    }
+
     /// <summary>The four corners on screen, rotation included: bottom-left, top-left, top-right, bottom-right.</summary>
     public void GetScreenCorners(Span<Vector2> corners)
     {
@@ -176,7 +189,13 @@ public sealed class UiRect : Component
 
     static Vector2 Abs(Vector2 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y));
 
-    internal int LayoutStamp { get { EnsureLayout(); return _stamp; } }
+    protected internal override void OnCloned(Func<object?, object?> remap)
+    {
+        // The copied cache describes the template's place; lay the copy out afresh.
+        _seenParent = null;
+        _seenTransformVersion = -1;
+        _seenParentStamp = -1;
+    }
 
     // PERF: called by every getter; a walk up the chain comparing versions, recomputing only what changed.
     internal void EnsureLayout()

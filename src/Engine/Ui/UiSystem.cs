@@ -116,7 +116,7 @@ public sealed class UiSystem : RuntimeSystem
             var canvas = _canvases[i];
             // Nested canvases are drawn with their parents.
             if (canvas.Object.Parent?.GetComponent<UiRect>() != null) continue;
-            Collect(canvas.Object, null);
+            Collect(canvas.Object, null, 1f, true);
         }
         _lastDrawn.Clear();
         _lastDrawn.AddRange(_drawList);
@@ -125,11 +125,19 @@ public sealed class UiSystem : RuntimeSystem
     static bool Before(Canvas a, Canvas b) =>
         a.SortOrder < b.SortOrder || (a.SortOrder == b.SortOrder && a.RegistrationSerial < b.RegistrationSerial);
 
-    void Collect(SceneObject o, Rect? clip)
+    void Collect(SceneObject o, Rect? clip, float alpha, bool blocks)
     {
         if (!o.ActiveInHierarchy) return;
         var comps = o.Components;
         bool masks = false;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is UiGroup group && group.IsActiveAndEnabled)
+            {
+                alpha *= group.Alpha;
+                blocks &= group.BlocksPointer;
+            }
+        }
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
@@ -137,6 +145,8 @@ public sealed class UiSystem : RuntimeSystem
             {
                 g.DrawOrder = _drawList.Count;
                 g.ClipRect = clip;
+                g.GroupAlpha = alpha;
+                g.GroupBlocksPointer = blocks;
                 _drawList.Add(g);
             }
             else if (c is RectMask && c.IsActiveAndEnabled) masks = true;
@@ -147,7 +157,7 @@ public sealed class UiSystem : RuntimeSystem
             clip = clip.HasValue ? clip.Value.Intersect(r) : r;
         }
         var t = o.Transform;
-        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).Object, clip);
+        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).Object, clip, alpha, blocks);
     }
 
     // ---- ray casts ----
@@ -159,7 +169,7 @@ public sealed class UiSystem : RuntimeSystem
         for (int i = list.Count - 1; i >= 0; i--)
         {
             var g = list[i];
-            if (!g.RaycastTarget || !g.IsActiveAndEnabled) continue;
+            if (!g.RaycastTarget || !g.GroupBlocksPointer || !g.IsActiveAndEnabled) continue;
             if (g.ClipRect is { } clip && !clip.Contains(screen)) continue;
             if (g.Rect.ContainsScreenPoint(screen)) return g;
         }

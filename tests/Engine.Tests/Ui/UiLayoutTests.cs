@@ -133,6 +133,24 @@ public class UiLayoutTests
     }
 
     [Fact]
+    public void UiRect_ClonedPrefab_LaysOutInItsOwnPlaceAndWiresToCopies()
+    {
+        Image card = null!;
+        var f = new UiFixture(c =>
+        {
+            card = UiFactory.Panel(c, "Card", Anchors.TopLeft, new Vector2(10, -10), new Vector2(200, 100));
+            UiFactory.Button(card, "Buy", "Buy", Anchors.BottomRight, Vector2.Zero, new Vector2(50, 20)).OnClick(card.Object, "Buy");
+        });
+        _ = card.Object.FindChild("Buy")!.GetComponent<UiRect>()!.ScreenRect; // fill the template's cache
+        var copy = f.Runtime.Instantiate(card.Object, f.Canvas.Transform);
+        copy.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(300, -10);
+        var buy = copy.FindChild("Buy")!;
+        Near(300 + 200, buy.GetComponent<UiRect>()!.ScreenRect.XMax);
+        Assert.Same(copy, buy.GetComponent<Button>()!.ClickTarget);
+        Assert.Same(buy.GetComponent<Image>(), buy.GetComponent<Button>()!.TargetGraphic);
+    }
+
+    [Fact]
     public void Text_SameValueAgain_DoesNotBumpVersion()
     {
         Text t = null!;

@@ -238,6 +238,20 @@ public class UiPointerTests
         Assert.Equal(sv.Viewport.Rect.YMax, sv.Content!.Rect.YMax, 3);
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.25f, -100f)]
+    [InlineData(1f, -400f)]
+    [InlineData(3f, -400f)]
+    public void ScrollRect_HorizontalNormalizedPosition_PlacesContentWithinRange(float normalized, float expectedOffset)
+    {
+        ScrollRect sv = null!;
+        new UiFixture(c => sv = UiFactory.ScrollView(c, "Strip", Anchors.Center, Vector2.Zero, new Vector2(200, 100), new Vector2(600, 100), vertical: false, horizontal: true));
+        sv.HorizontalNormalizedPosition = normalized;
+        Assert.Equal(expectedOffset, sv.Content!.Rect.X - sv.Viewport.Rect.X, 3);
+        Assert.Equal(Math.Clamp(normalized, 0, 1), sv.HorizontalNormalizedPosition, 3);
+    }
+
     [Fact]
     public void RectMask_ClipsDrawingAndHitsOfContent()
     {
@@ -251,6 +265,29 @@ public class UiPointerTests
         Assert.Equal(sv.Viewport.ScreenRect, far.ClipRect);
         // The item lies below the viewport: the pointer there hits nothing of the list.
         Assert.Null(f.Ui.Raycast(FixtureCenter(far)));
+    }
+
+    [Fact]
+    public void UiGroup_FadeAndPointerSwitch_ReachEveryGraphicBelow()
+    {
+        Image under = null!, panelBg = null!, icon = null!;
+        UiGroup group = null!;
+        var f = new UiFixture(c =>
+        {
+            under = UiFactory.Panel(c, "Under", Anchors.Center, Vector2.Zero, new Vector2(400, 400));
+            panelBg = UiFactory.Panel(c, "Menu", Anchors.Center, Vector2.Zero, new Vector2(200, 200), new UiColor(1, 1, 1, 0.8f));
+            icon = UiFactory.Panel(panelBg, "Icon", Anchors.Center, Vector2.Zero, new Vector2(50, 50));
+            group = panelBg.Object.AddComponent<UiGroup>();
+        });
+        group.Alpha = 0.5f;
+        _ = f.Ui.DrawList;
+        Assert.Equal(0.4f, panelBg.DrawColor.A, 4);
+        Assert.Equal(0.5f, icon.DrawColor.A, 4);
+        Assert.Equal(1f, under.DrawColor.A);
+
+        Assert.Same(icon, f.Ui.Raycast(new Vector2(640, 400)));
+        group.BlocksPointer = false;
+        Assert.Same(under, f.Ui.Raycast(new Vector2(640, 400)));
     }
 
     static Vector2 FixtureCenter(Component c) => UiFixture.CenterOf(c);
