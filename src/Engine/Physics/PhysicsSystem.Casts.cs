@@ -48,8 +48,10 @@ public sealed partial class PhysicsSystem
         bool found = tree.RayCast(origin, dir, max, _castPre, _castPost, out var proxy, out var normal, out float lambda);
         if (!found && _castSawTriangle)
         {
-            var side = Vector3.Cross(dir, MathF.Abs(dir.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX);
-            var nudged = origin + Vector3.Normalize(side) * EdgeNudge;
+            // Off every axis-aligned and diagonal line through the origin, which is where grid edges lie.
+            var u = Vector3.Normalize(Vector3.Cross(dir, MathF.Abs(dir.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
+            var v = Vector3.Cross(dir, u);
+            var nudged = origin + Vector3.Normalize(u + 0.37f * v) * EdgeNudge;
             found = tree.RayCast(nudged, dir, max, _castPre, _castPost, out proxy, out normal, out lambda);
         }
         Collider? collider = null;
