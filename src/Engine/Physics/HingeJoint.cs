@@ -31,14 +31,14 @@ public sealed class HingeJoint : PhysicsJoint
         set { _targetAngle = value; ApplySettings(); }
     }
 
-    /// <summary>Spring rate per unit of effective inertia (1/s²).</summary>
+    /// <summary>Spring rate in newton-metres per radian.</summary>
     public float Stiffness
     {
         get => _stiffness;
         set { _stiffness = MathF.Max(0, value); ApplySettings(); }
     }
 
-    /// <summary>Damping rate per unit of effective inertia (1/s).</summary>
+    /// <summary>Damping in newton-metre-seconds per radian; about 2·√(stiffness·inertia) settles without overshoot.</summary>
     public float Damper
     {
         get => _damper;
@@ -70,6 +70,7 @@ public sealed class HingeJoint : PhysicsJoint
         // Default softness lets chains stretch and sag; stiff joints hold a loaded bridge together.
         joint.BallSocket.Softness = 0;
         joint.HingeAngle.Softness = 0;
+        joint.HingeAngle.LimitSoftness = 0;
         Native = joint;
         ApplySettings();
         return joint;
@@ -87,5 +88,7 @@ public sealed class HingeJoint : PhysicsJoint
         float denom = MathF.Max(_damper + hk, 1e-6f);
         servo.Bias = hk / denom;
         servo.Softness = 1f / denom;
+        // A new target must move a body that fell asleep at the old one.
+        h.Body1.SetActivationState(true);
     }
 }
