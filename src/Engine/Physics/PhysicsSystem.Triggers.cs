@@ -1,0 +1,229 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace DinoHaul.Engine.Physics;
+
+// Trigger volumes: after each step, query the tree with each volume's box and confirm with an exact overlap test;
+// enter = now − before, exit = before − now, stay = both. Static bodies are never reported.
+// A body that crossed a volume within one step is caught by testing points along its path from the step's start
+// (sampled at half the smaller of the two extents), so thin volumes see fast bodies.
+public sealed partial class PhysicsSystem
+{
+    readonly List<TriggerVolume> _triggers = new();
+    readonly List<IDynamicTreeProxy> _queryHits = new();
+    int _stamp;
+
+    void BuildTrigger(Collider c)
+    {
+        if (c.IsMesh)
+        {
+            Log.Error($"'{c.Object.Name}': a mesh collider cannot be a trigger; it is ignored.");
+            return;
+        }
+        var v = c.Trigger;
+        if (v == null)
+        {
+            v = new TriggerVolume(c);
+            c.Trigger = v;
+            // Volumes stay in collider creation order so events come out the same way every run.
+            int at = _triggers.Count;
+            while (at > 0 && _triggers[at - 1].Collider.Id > c.Id) at--;
+            _triggers.Insert(at, v);
+        }
+        v.Rigidbody = FindRigidbody(c.Object);
+        v.Rebuild();
+    }
+
+    void RefreshTriggerRiders()
+    {
+        for (int i = 0; i < _triggers.Count; i++) _triggers[i].Rigidbody = FindRigidbody(_triggers[i].Collider.Object);
+    }
+
+    void RemoveTrigger(Collider c)
+    {
+        var v = c.Trigger;
+        if (v == null) return;
+        c.Trigger = null;
+        _triggers.Remove(v);
+        for (int i = 0; i < v.Inside.Count; i++) QueueTrigger(ContactKind.TriggerExit, v, v.Inside[i], v.InsideColliders[i]);
+        v.Inside.Clear();
+        v.InsideColliders.Clear();
+    }
+
+    /// <summary>A body leaving the world leaves every volume it was in.</summary>
+    void LeaveAllTriggers(PhysicsBody b)
+    {
+        for (int t = 0; t < _triggers.Count; t++)
+        {
+            var v = _triggers[t];
+            int i = v.Inside.IndexOf(b);
+            if (i < 0) continue;
+            var c = v.InsideColliders[i];
+            v.Inside.RemoveAt(i);
+            v.InsideColliders.RemoveAt(i);
+            QueueTrigger(ContactKind.TriggerExit, v, b, c);
+        }
+    }
+
+    void UpdateTriggers()
+    {
+        for (int t = 0; t < _triggers.Count; t++)
+        {
+            var v = _triggers[t];
+            v.UpdatePose();
+            FindInside(v);
+            Compare(v);
+        }
+    }
+
+    void FindInside(TriggerVolume v)
+    {
+        v.Now.Clear();
+        v.NowColliders.Clear();
+        _stamp++;
+        _queryHits.Clear();
+        _world.DynamicTree.Query(_queryHits, v.Box);
+        var own = v.Rigidbody?.Body;
+        for (int i = 0; i < _queryHits.Count; i++)
+        {
+            if (_queryHits[i] is not RigidBodyShape s || s.RigidBody?.Tag is not PhysicsBody b) continue;
+            if (b.IsStatic || b == own || b.TriggerStamp == _stamp) continue;
+            var c = b.ColliderOf(s);
+            if (c == null || !Accepts(v.Collider, c, v.Rigidbody, b)) continue;
+            var rb = s.RigidBody;
+            if (!NarrowPhase.Overlap(v.Shape, s, v.Orientation, rb.Orientation, v.Position, rb.Position)) continue;
+            b.TriggerStamp = _stamp;
+            v.Now.Add(b);
+            v.NowColliders.Add(c);
+        }
+        _queryHits.Clear();
+        FindSwept(v, own);
+        SortInside(v.Now, v.NowColliders);
+    }
+
+    /// <summary>Bodies that were outside before the step and are outside after it, but passed through on the way.</summary>
+    void FindSwept(TriggerVolume v, PhysicsBody? own)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (b.IsStatic || b == own || b.TriggerStamp == _stamp || !b.Body.IsActive) continue;
+            Vector3 end = b.Body.Position;
+            var move = end - b.StepStartPosition;
+            float dist = move.Length();
+            if (dist < v.MinHalfExtent) continue;
+            if (v.Inside.Contains(b)) continue;
+            // Cheap reject: the path's box must touch the volume's box.
+            var lo = Vector3.Min(b.StepStartPosition, end);
+            var hi = Vector3.Max(b.StepStartPosition, end);
+            var shapes = b.Shapes;
+            if (shapes.Count == 0) continue;
+            var bb = shapes[0].WorldBoundingBox;
+            var reach = ((Vector3)bb.Max - bb.Min) * 0.5f + ((Vector3)bb.Center - end);
+            var pathBox = new JBoundingBox(lo - Vector3.Abs(reach) - Vector3.One, hi + Vector3.Abs(reach) + Vector3.One);
+            if (JBoundingBox.Disjoint(pathBox, v.Box)) continue;
+            float spacing = MathF.Min(v.MinHalfExtent, BodyHalfExtent(b));
+            int samples = Math.Min(64, (int)MathF.Ceiling(dist / spacing));
+            var ori = b.Body.Orientation;
+            for (int k = 1; k < samples; k++)
+            {
+                JVector p = b.StepStartPosition + move * ((float)k / samples);
+                for (int si = 0; si < shapes.Count; si++)
+                {
+                    var s = shapes[si];
+                    var c = b.ShapeOwners[si];
+                    if (!Accepts(v.Collider, c, v.Rigidbody, b)) continue;
+                    if (!NarrowPhase.Overlap(v.Shape, s, v.Orientation, ori, v.Position, p)) continue;
+                    b.TriggerStamp = _stamp;
+                    v.Now.Add(b);
+                    v.NowColliders.Add(c);
+                    goto next;
+                }
+            }
+        next:;
+        }
+    }
+
+    static float BodyHalfExtent(PhysicsBody b)
+    {
+        float m = float.MaxValue;
+        var shapes = b.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var bb = shapes[i].WorldBoundingBox;
+            var size = (Vector3)bb.Max - bb.Min;
+            m = MathF.Min(m, 0.5f * MathF.Min(size.X, MathF.Min(size.Y, size.Z)));
+        }
+        return MathF.Max(0.01f, m);
+    }
+
+    static void SortInside(List<PhysicsBody> bodies, List<Collider> colliders)
+    {
+        for (int i = 1; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            var c = colliders[i];
+            int j = i - 1;
+            while (j >= 0 && bodies[j].Id > b.Id) { bodies[j + 1] = bodies[j]; colliders[j + 1] = colliders[j]; j--; }
+            bodies[j + 1] = b;
+            colliders[j + 1] = c;
+        }
+    }
+
+    /// <summary>Merges the sorted before and now lists into exit, enter and stay events.</summary>
+    void Compare(TriggerVolume v)
+    {
+        var before = v.Inside;
+        var now = v.Now;
+        int i = 0, j = 0;
+        while (i < before.Count || j < now.Count)
+        {
+            if (j >= now.Count || (i < before.Count && before[i].Id < now[j].Id))
+            {
+                QueueTrigger(ContactKind.TriggerExit, v, before[i], v.InsideColliders[i]);
+                i++;
+            }
+            else if (i >= before.Count || now[j].Id < before[i].Id)
+            {
+                QueueTrigger(ContactKind.TriggerEnter, v, now[j], v.NowColliders[j]);
+                j++;
+            }
+            else
+            {
+                // The collider that entered stays the one reported, so enter and exit name the same part.
+                v.NowColliders[j] = v.InsideColliders[i];
+                QueueTrigger(ContactKind.TriggerStay, v, now[j], v.NowColliders[j]);
+                i++;
+                j++;
+            }
+        }
+        (v.Inside, v.Now) = (v.Now, v.Inside);
+        (v.InsideColliders, v.NowColliders) = (v.NowColliders, v.InsideColliders);
+        v.Now.Clear();
+        v.NowColliders.Clear();
+    }
+
+    void QueueTrigger(ContactKind kind, TriggerVolume v, PhysicsBody b, Collider other)
+    {
+        var c = v.Collider;
+        var rider = v.Rigidbody?.Object ?? c.Object;
+        _events.Add(new ContactEvent
+        {
+            Kind = kind,
+            KeyA = c.Id,
+            KeyB = b.Id,
+            Sequence = _sequence++,
+            ObjectA = c.Object,
+            OwnerA = rider,
+            ColliderA = c,
+            ObjectB = other.Object,
+            OwnerB = b.Object,
+            ColliderB = other,
+            Point = b.IsRemoved ? v.Position : b.Body.Position,
+            RelativeSpeed = b.IsRemoved ? 0 : ((Vector3)b.Body.Velocity).Length(),
+        });
+    }
+}
