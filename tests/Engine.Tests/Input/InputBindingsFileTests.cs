@@ -95,4 +95,15 @@ public sealed class InputBindingsFileTests : IDisposable
         Assert.Contains(_errors, e => e.Contains("'Warp9'", StringComparison.Ordinal));
         Assert.Contains(_errors, e => e.Contains("'Nope'", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Setup_ReadsBindingsFromTheDataFolder_AndSavesChangesThere()
+    {
+        File.WriteAllText(FilePath, "{ \"format\": 1, \"actions\": { \"gear\": [\"Space\"] } }");
+        var rt = new Runtime { DataFolder = _dir };
+        var input = InputSetup.Install(rt);
+        Assert.Equal([InputBinding.Of(Key.Space)], input.Bindings.For("gear"));
+        input.Bindings.Set("camera", InputBinding.Of(Key.V));
+        Assert.Contains("\"V\"", File.ReadAllText(FilePath));
+    }
 }
