@@ -112,17 +112,11 @@ public sealed class InputReplaySource
         var lines = new List<Line>();
         var pointer = default(PointerState);
         long last = long.MinValue;
+        lineNo++;
+        var text = reader.ReadLine();
         while (true)
         {
-            lineNo++;
-            var text = reader.ReadLine();
-            if (text == null)
-            {
-                var cut = $"{sourceName} ends after {lines.Count} frames without its 'end' line: the recording was cut short";
-                if (!allowTruncated) throw new InvalidDataException(cut + ".");
-                Log.Error(cut + "; playing the frames it has.");
-                return new InputReplaySource(seed, actions.Count, lines, truncated: true);
-            }
+            if (text == null) return CutShort(sourceName, seed, actions.Count, lines, allowTruncated);
             var parts = text.Split(' ');
             if (parts[0] == "end")
             {
@@ -133,11 +127,33 @@ public sealed class InputReplaySource
                     throw new InvalidDataException($"{Where()}: text after the end line.");
                 return new InputReplaySource(seed, actions.Count, lines, truncated: false);
             }
-            var line = ParseFrame(parts, fileCount, map, actions.Count, ref pointer, Where);
+            // Looking one line ahead tells a line cut off by a stopped recorder from a damaged one in the middle.
+            var next = reader.ReadLine();
+            Line line;
+            try
+            {
+                line = ParseFrame(parts, fileCount, map, actions.Count, ref pointer, Where);
+            }
+            catch (InvalidDataException) when (next == null)
+            {
+                return CutShort(sourceName, seed, actions.Count, lines, allowTruncated);
+            }
             if (line.Frame <= last) throw new InvalidDataException($"{Where()}: frame {line.Frame} comes after frame {last}.");
             last = line.Frame;
             lines.Add(line);
+            text = next;
+            lineNo++;
         }
+    }
+
+    static InputReplaySource CutShort(string sourceName, int seed, int actionCount, List<Line> lines, bool allowTruncated)
+    {
+        var cut = $"{sourceName} ends after {lines.Count} frames without its 'end' line: the recording was cut short";
+        if (!allowTruncated) throw new InvalidDataException(cut + " (load it with truncation allowed to play what it has).");
+        // The last line may have been cut mid-way and still read as a frame with fewer values; it is not trusted.
+        if (lines.Count > 0) lines.RemoveAt(lines.Count - 1);
+        Log.Error($"{cut}; playing its first {lines.Count} frames.");
+        return new InputReplaySource(seed, actionCount, lines, truncated: true);
     }
 
     static Line ParseFrame(string[] parts, int fileCount, int[] map, int actionCount, ref PointerState pointer, Func<string> where)

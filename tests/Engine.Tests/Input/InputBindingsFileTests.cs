@@ -1,0 +1,109 @@
+using DinoHaul.Engine.Input;
+
+namespace DinoHaul.Engine.Tests.Input;
+
+public sealed class InputBindingsFileTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "dh-input-" + Guid.NewGuid().ToString("N"));
+    readonly List<string> _errors = new();
+
+    public InputBindingsFileTests()
+    {
+        Directory.CreateDirectory(_dir);
+        Log.LineWritten += Capture;
+    }
+
+    void Capture(LogLevel level, string line)
+    {
+        if (level == LogLevel.Error && line.Contains(_dir, StringComparison.Ordinal)) lock (_errors) _errors.Add(line);
+    }
+
+    public void Dispose()
+    {
+        Log.LineWritten -= Capture;
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    string FilePath => Path.Combine(_dir, InputBindingsFile.FileName);
+
+    static void AssertSameBindings(InputBindings expected, InputBindings actual)
+    {
+        for (int i = 0; i < expected.Actions.Count; i++)
+            Assert.Equal(expected.For(new ActionId(i)), actual.For(new ActionId(i)));
+    }
+
+    [Fact]
+    public void File_Missing_GivesDefaultsAndWritesNothing()
+    {
+        var file = InputBindingsFile.InFolder(_dir, StandardActions.CreateDefaults());
+        AssertSameBindings(StandardActions.CreateDefaults(), file.Bindings);
+        Assert.False(File.Exists(FilePath));
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void File_SavesEachChangeAtOnce_AndReadsItBack()
+    {
+        var file = InputBindingsFile.InFolder(_dir, StandardActions.CreateDefaults());
+        file.Bindings.Set("accelerate", InputBinding.Of(Key.Space), InputBinding.Of(GamepadAxis.RightY, AxisDirection.Negative, 0.3f));
+        file.Bindings.Set("pause");
+        Assert.Equal(2, file.WriteCount);
+        Assert.False(File.Exists(FilePath + ".tmp"));
+
+        var again = InputBindingsFile.InFolder(_dir, StandardActions.CreateDefaults());
+        AssertSameBindings(file.Bindings, again.Bindings);
+        Assert.Empty(again.Bindings.For("pause"));
+        Assert.Contains("\"Gamepad:RightY-@0.3\"", File.ReadAllText(FilePath));
+        Assert.Empty(_errors);
+    }
+
+    [Theory]
+    [InlineData("{ \"format\": 1, \"actions\": { \"accelerate\": [\"W\"")]
+    [InlineData("[]")]
+    [InlineData("{ \"format\": 2, \"actions\": {} }")]
+    [InlineData("{ \"format\": 1, \"actions\": { \"accelerate\": \"W\" } }")]
+    [InlineData("{ \"format\": 1, \"actions\": { \"accelerate\": [3] } }")]
+    [InlineData("\0\0\0")]
+    public void File_Damaged_KeepsABadCopyLogsAndUsesDefaults(string content)
+    {
+        File.WriteAllText(FilePath, content);
+        var file = InputBindingsFile.InFolder(_dir, StandardActions.CreateDefaults());
+        AssertSameBindings(StandardActions.CreateDefaults(), file.Bindings);
+        Assert.Equal(content, File.ReadAllText(FilePath + ".bad"));
+        Assert.Contains(_errors, e => e.Contains("damaged", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void File_SkipsUnknownActionsAndControls_AndKeepsTheRest()
+    {
+        File.WriteAllText(FilePath, """
+            { "format": 1, "actions": {
+                "accelerate": ["Space", "Warp9"],
+                "jump": ["J"],
+                "gear": ["Nope"],
+                "camera": []
+            } }
+            """);
+        var file = InputBindingsFile.InFolder(_dir, StandardActions.CreateDefaults());
+        var defaults = StandardActions.CreateDefaults();
+        Assert.Equal([InputBinding.Of(Key.Space)], file.Bindings.For("accelerate"));
+        Assert.Equal(defaults.For("gear"), file.Bindings.For("gear"));       // nothing usable left: default kept
+        Assert.Empty(file.Bindings.For("camera"));                           // deliberately unbound
+        Assert.Equal(defaults.For("brake"), file.Bindings.For("brake"));     // absent: default
+        Assert.False(File.Exists(FilePath + ".bad"));
+        Assert.Contains(_errors, e => e.Contains("'jump'", StringComparison.Ordinal));
+        Assert.Contains(_errors, e => e.Contains("'Warp9'", StringComparison.Ordinal));
+        Assert.Contains(_errors, e => e.Contains("'Nope'", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Setup_ReadsBindingsFromTheDataFolder_AndSavesChangesThere()
+    {
+        File.WriteAllText(FilePath, "{ \"format\": 1, \"actions\": { \"gear\": [\"Space\"] } }");
+        var rt = new Runtime { DataFolder = _dir };
+        var input = InputSetup.Install(rt);
+        Assert.Equal([InputBinding.Of(Key.Space)], input.Bindings.For("gear"));
+        input.Bindings.Set("camera", InputBinding.Of(Key.V));
+        Assert.Contains("\"V\"", File.ReadAllText(FilePath));
+    }
+}

@@ -1,0 +1,60 @@
+using DinoHaul.Engine.Input;
+
+namespace DinoHaul.Engine.Tests.Input;
+
+public sealed class ScriptedInputSourceTests
+{
+    [Fact]
+    public void Script_HoldsAccelerateForFourGameSeconds_ThenReleases()
+    {
+        var (rt, input) = InputRig.Create();
+        input.AddSource(new ScriptedInputSource(KeyScript.Parse("accelerate:0-4,brake:4-6"), input.Actions));
+        var acc = input.Id("accelerate");
+        var brake = input.Id("brake");
+        int pressed = 0, released = 0, heldFrames = 0;
+        double releasedAt = -1, brakeFrom = -1;
+        while (rt.Clock.Time < 7)
+        {
+            rt.Tick(1 / 60.0);
+            if (input.WasPressed(acc)) pressed++;
+            if (input.IsHeld(acc)) heldFrames++;
+            if (input.WasReleased(acc))
+            {
+                released++;
+                releasedAt = rt.Clock.Time;
+            }
+            if (input.WasPressed(brake)) brakeFrom = rt.Clock.Time;
+            Assert.Equal(rt.Clock.Time >= 4 - 1e-6 && rt.Clock.Time < 6 - 1e-6, input.IsHeld(brake));
+        }
+        Assert.Equal(1, pressed);
+        Assert.Equal(1, released);
+        Assert.Equal(239, heldFrames);          // frames at 1/60 .. 239/60; the one at 4 s is past the end
+        Assert.Equal(4, releasedAt, 6);
+        Assert.Equal(4, brakeFrom, 6);
+    }
+
+    [Fact]
+    public void Script_FollowsGameTime_NotFrames_WhenTimeIsScaled()
+    {
+        var (rt, input) = InputRig.Create();
+        input.AddSource(new ScriptedInputSource(KeyScript.Parse("gear:1-2"), input.Actions));
+        rt.Clock.TimeScale = 0.5;
+        rt.Run(2.5);                            // 1.25 s of game time
+        Assert.True(input.IsHeld("gear"));
+        rt.Clock.TimeScale = 0;
+        rt.Run(10);
+        Assert.True(input.IsHeld("gear"));      // frozen game time keeps the script where it is
+    }
+
+    [Fact]
+    public void Script_MergesWithTheKeyboard()
+    {
+        var dev = new FakeInputDevice();
+        var (rt, input) = InputRig.Create(dev);
+        input.AddSource(new ScriptedInputSource(KeyScript.Parse("steer_left:0-0.1"), input.Actions));
+        dev.Keys.Add(Key.D);
+        rt.Tick(InputRig.Frame);
+        Assert.True(input.IsHeld("steer_left"));
+        Assert.True(input.IsHeld("steer_right"));
+    }
+}
