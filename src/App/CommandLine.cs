@@ -1,4 +1,5 @@
 using System.Globalization;
+using DinoHaul.Engine.Input;
 
 namespace DinoHaul.App;
 
@@ -21,6 +22,9 @@ public sealed class CommandLine
     public int Height { get; private set; } = 800;
     public bool Fullscreen { get; private set; }
     public string? Screenshot { get; private set; }
+    public KeyScript? Keys { get; private set; }
+    public string? Record { get; private set; }
+    public string? Replay { get; private set; }
 
     public const string Usage = """
         DinoHaul - drive a truck, haul a dinosaur.
@@ -42,6 +46,9 @@ public sealed class CommandLine
           --height H          window height (default 800)
           --fullscreen        start fullscreen (F11 toggles)
           --screenshot FILE   write a PNG of the last frame before stopping
+          --keys SCRIPT       hold actions over game-time intervals, e.g. accelerate:0-4,brake:4-6,steer_left:1-2
+          --record FILE       write every frame's input actions to FILE
+          --replay FILE       play recorded input back instead of the devices
           --help              show this text
         """;
 
@@ -78,10 +85,17 @@ public sealed class CommandLine
                 case "--height": cl.Height = Int(a, Value(), 200, 16384); break;
                 case "--fullscreen": cl.Fullscreen = true; break;
                 case "--screenshot": cl.Screenshot = Value(); break;
+                case "--keys":
+                    try { cl.Keys = KeyScript.Parse(Value()); }
+                    catch (FormatException e) { throw new CommandLineException("--keys: " + e.Message); }
+                    break;
+                case "--record": cl.Record = Value(); break;
+                case "--replay": cl.Replay = Value(); break;
                 case "--help" or "-h": cl.Help = true; break;
                 default: throw new CommandLineException($"Unknown option '{a}'. Try --help.");
             }
         }
+        if (cl.Replay != null && cl.Keys != null) throw new CommandLineException("--replay plays recorded input; it cannot be combined with --keys.");
         return cl;
     }
 

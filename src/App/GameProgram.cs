@@ -1,5 +1,6 @@
 using DinoHaul.Engine;
 using DinoHaul.Engine.Host;
+using DinoHaul.Engine.Input;
 using DinoHaul.Engine.Platform;
 using DinoHaul.Game;
 using DinoHaul.Game.State;
@@ -48,6 +49,8 @@ public static class GameProgram
         Directory.CreateDirectory(folder);
         runtime.DataFolder = folder;
         runtime.Prefs = PreferenceStore.InFolder(folder);
+        var input = InputSetup.Install(runtime, options.Headless ? null : new RaylibInputDevice());
+        if (options.Keys != null) input.AddSource(new ScriptedInputSource(options.Keys, input.Actions));
         GameSetup.Install(runtime, headless: options.Headless);
         return runtime;
     }
@@ -56,6 +59,7 @@ public static class GameProgram
     public static void StartScene(Runtime runtime, CommandLine options)
     {
         if (options.Truck is int truck) StaticVariables.sv_truckSelected = truck.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        else if (options.Level != null) StaticVariables.sv_truckSelected ??= "1";
         if (options.Level is int level)
         {
             GameSetup.SelectLevel(level, options.Theme);
@@ -67,18 +71,49 @@ public static class GameProgram
     static int Run(CommandLine options)
     {
         var runtime = CreateRuntime(options);
+        var input = runtime.RequireSystem<InputSystem>();
+        InputReplaySource? replay = null;
+        if (options.Replay != null)
+        {
+            try { replay = InputReplaySource.Load(options.Replay, input.Actions); }
+            catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"--replay: {e.Message}");
+                return 2;
+            }
+            runtime.Reseed(replay.Seed);
+            input.Replay = replay;
+        }
+        // Live mouse or a replay reaches the UI through input; tests and scripts press UI directly.
+        if (!options.Headless || replay != null) runtime.AddSystem(new PointerToUi());
+        // Recording starts before the first frame so frame numbers match between a recording and its replay.
+        if (options.Record != null) input.Recorder = new InputRecorder(options.Record, input.Actions, runtime.Seed);
         StartScene(runtime, options);
         bool ShouldStop() =>
             (options.Frames is long f && runtime.Clock.FrameCount >= f) ||
-            (options.Seconds is double s && (runtime.Clock.Time >= s - 1e-9 || runtime.Clock.RealTime >= s + 600));
+            (options.Seconds is double s && (runtime.Clock.Time >= s - 1e-9 || runtime.Clock.RealTime >= s + 600)) ||
+            (replay != null && runtime.Clock.FrameCount >= replay.LastFrame);
 
-        if (options.Headless)
+        try
         {
-            new HeadlessHost().Run(runtime, ShouldStop);
+            if (options.Headless)
+            {
+                var host = new HeadlessHost();
+                if (replay != null)
+                    host.BeforeTick += () =>
+                    {
+                        if (replay.TryGetFrameSeconds(runtime.Clock.FrameCount + 1, out var seconds)) host.FrameSeconds = seconds;
+                    };
+                host.Run(runtime, ShouldStop);
+            }
+            else
+            {
+                WindowRunner.Run(runtime, options, ShouldStop);
+            }
         }
-        else
+        finally
         {
-            WindowRunner.Run(runtime, options, ShouldStop);
+            input.Recorder?.Dispose();
         }
         runtime.Quit();
         if (options.Report) Console.Out.WriteLine(Report.Build(runtime));

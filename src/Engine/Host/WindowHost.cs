@@ -30,6 +30,12 @@ public sealed class WindowHost
     /// <summary>After the 3D scene each frame, in 2D screen space: the UI draws here.</summary>
     public Action? DrawOverlay { get; set; }
 
+    /// <summary>Called after each frame's tick, before drawing (reading the frame's input edges).</summary>
+    public Action? AfterTick { get; set; }
+
+    /// <summary>Writes a PNG of the next frame drawn, taken just before it is shown.</summary>
+    public void RequestScreenshot(string path) => _pendingShots.Add(path);
+
     /// <summary>After the window and GL context exist, before the first frame.</summary>
     public event Action? Opened;
 
@@ -66,6 +72,7 @@ public sealed class WindowHost
 
                 BeforeTick?.Invoke();
                 runtime.Tick(Math.Min(LastFrameSeconds, MaxFrameSeconds));
+                AfterTick?.Invoke();
                 bool stop = runtime.QuitRequested || shouldStop();
                 if (stop && ScreenshotOnExit != null) _pendingShots.Add(ScreenshotOnExit);
 
