@@ -1,0 +1,79 @@
+using System.Text.Json;
+using DinoHaul.App;
+using DinoHaul.Engine.Platform;
+using DinoHaul.Game.Tests.Support;
+
+namespace DinoHaul.Game.Tests.App;
+
+public class CommandLineTests
+{
+    static (int Code, string Out, string Err) Execute(params string[] args)
+    {
+        var savedOut = Console.Out;
+        var savedErr = Console.Error;
+        var savedLog = DinoHaul.Engine.Log.Output;
+        var output = new StringWriter();
+        var error = new StringWriter();
+        try
+        {
+            Console.SetOut(output);
+            Console.SetError(error);
+            DinoHaul.Engine.Log.Output = error;
+            int code = GameProgram.Execute(args);
+            return (code, output.ToString(), error.ToString());
+        }
+        finally
+        {
+            Console.SetOut(savedOut);
+            Console.SetError(savedErr);
+            DinoHaul.Engine.Log.Output = savedLog;
+            GameTestHost.ResetStatics();
+        }
+    }
+
+    [Fact]
+    public void HeadlessLevelRun_ReportsItsEndStateLast_AndLogsToStandardError()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "dh-cli-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, stdout, stderr) = Execute("--headless", "--level", "3", "--truck", "2", "--seconds", "10", "--data-dir", dir, "--report");
+            Assert.Equal(0, code);
+            Assert.Contains("Level Selected: Level3", stderr);
+            var last = stdout.TrimEnd().Split('\n')[^1];
+            using var doc = JsonDocument.Parse(last);
+            var r = doc.RootElement;
+            Assert.Equal("DinoGame", r.GetProperty("scene").GetString());
+            Assert.Equal("Level3", r.GetProperty("level").GetString());
+            Assert.Equal("2", r.GetProperty("truck").GetString());
+            Assert.Equal("running", r.GetProperty("result").GetString());
+            Assert.Equal(100, r.GetProperty("coins").GetInt32());
+            Assert.Equal(0, r.GetProperty("unlocked").GetInt32());
+            Assert.Equal(10.0, r.GetProperty("seconds").GetDouble(), 3);
+            Assert.Equal(600, r.GetProperty("frames").GetInt32());
+            var prefs = PreferenceStore.InFolder(dir);
+            Assert.True(prefs.HasKey("ZEPHYRCARGO"));
+            Assert.Equal(0, prefs.GetInt("ZEPHYRCARGO"));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [Theory]
+    [InlineData("--level", "21")]
+    [InlineData("--level", "x")]
+    [InlineData("--truck", "0")]
+    [InlineData("--seconds", "-1")]
+    [InlineData("--log-level", "debug")]
+    [InlineData("--frobnicate")]
+    [InlineData("--data-dir")]
+    [InlineData("--keys", "accelerate:5-1")]
+    public void BadCommandLine_ExitsWithTwoAndAMessage(params string[] args)
+    {
+        var (code, _, stderr) = Execute(args);
+        Assert.Equal(2, code);
+        Assert.False(string.IsNullOrWhiteSpace(stderr));
+    }
+}
