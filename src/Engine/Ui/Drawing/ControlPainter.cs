@@ -13,8 +13,8 @@ public static class ControlPainter
         const int s = 256;
         var c = new PixelCanvas(s, s);
         var m = c.Center;
-        c.Shadow(new CircleShape(m, 112), new Vector2(0, 4), 6, 0.35f);
         var rim = new ArcShape(m, 100, 30);
+        c.Shadow(rim, new Vector2(0, 4), 6, 0.35f);
         c.Fill(rim, Paint.Grey(0.32f), Paint.Grey(0.14f), 14, 242);
         c.Fill(new ArcShape(m, 110, 4), Paint.Grey(0.5f, 0.8f));
         c.Fill(new ArcShape(m, 90, 3), Paint.Grey(0.08f, 0.6f));

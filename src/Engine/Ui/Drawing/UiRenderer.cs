@@ -164,11 +164,13 @@ public sealed unsafe class UiRenderer
         {
             float t = amount * k / steps;
             var next = Edge(box, c, t * MathF.Tau, half);
+            // A quad with its last corner repeated: staying in quad mode keeps the batch (and its texture).
             Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(_color.R, _color.G, _color.B, _color.A);
             Vertex(s, box, c);
             Vertex(s, box, prev);
+            Vertex(s, box, next);
             Vertex(s, box, next);
             Rlgl.End();
             prev = next;
@@ -273,6 +275,8 @@ public sealed unsafe class UiRenderer
             _clipEmpty = false;
             Raylib.EndScissorMode();
         }
+        // The scissor flushes the batch, which forgets the bound texture.
+        _texture = 0;
     }
 
     void UseTexture(uint id)
@@ -282,6 +286,7 @@ public sealed unsafe class UiRenderer
         _batches++;
         Rlgl.SetTexture(id);
     }
+
 
     void SetColor(UiColor c) => _color = c.ToBytes();
 
