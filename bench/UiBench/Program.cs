@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using DinoHaul.Engine;
+using DinoHaul.Engine.Audio;
 using DinoHaul.Engine.Host;
 using DinoHaul.Engine.Ui;
 using DinoHaul.Engine.Ui.Drawing;
@@ -23,6 +24,12 @@ for (int i = 0; i < args.Length; i++)
 
 if (Environment.GetEnvironmentVariable("UIBENCH_DUMP_ATLAS") is { } dump)
 {
+    for (int run = 0; run < 3; run++)
+    {
+        var w = Stopwatch.StartNew();
+        BuiltInSprites.PaintAll();
+        Console.WriteLine($"paint run {run}: {w.Elapsed.TotalMilliseconds:F1} ms");
+    }
     var atlas = SpriteAtlas.Pack(BuiltInSprites.PaintAll());
     unsafe
     {
@@ -45,10 +52,24 @@ rt.Scenes.Register("Bench", SceneBuilder.From(s =>
 }));
 rt.Scenes.Load("Bench");
 
+var synthWatch = Stopwatch.StartNew();
+SoundSynth.MakeAll();
+double synthMs = synthWatch.Elapsed.TotalMilliseconds;
+var audio = rt.AddSystem(new AudioSystem());
+AudioSource engine = null!;
+
 var renderer = new UiRenderer();
 var host = new WindowHost(new WindowOptions { VSync = false, Resizable = false }) { ScreenshotOnExit = shot };
 host.Closing += renderer.ReleaseGpu;
-host.DrawOverlay = () => renderer.Draw(ui);
+host.Opened += () =>
+{
+    audio.Backend = AudioDevice.CreateBackend();
+    var o = rt.Scenes.ActiveScene!.CreateObject("EngineSound");
+    engine = o.AddComponent(new AudioSource { Clip = SoundSynth.Get("engine"), Loop = true, Volume = 0.3f });
+    engine.Play();
+};
+host.Closing += () => (audio.Backend as IDisposable)?.Dispose();
+if (Environment.GetEnvironmentVariable("UIBENCH_NO_UI") == null) host.DrawOverlay = () => renderer.Draw(ui);
 bool pointerSet = false;
 host.BeforeTick = () =>
 {
@@ -73,6 +94,7 @@ host.Run(rt, () =>
     // Moving parts so the steady state includes rotation, slider layout and a fill change.
     float t = frame / 60f;
     wheel.LocalEulerAngles = new Vector3(0, 0, MathF.Sin(t * 1.3f) * 35f);
+    engine.Pitch = 1 + 0.5f * (0.5f + 0.5f * MathF.Sin(t));
     parts.Slider.SetValueWithoutNotify(0.5f + 0.3f * MathF.Sin(t));
     parts.Gauge.FillAmount = 0.5f + 0.45f * MathF.Sin(t * 0.7f);
     if (measured == 0)
@@ -107,4 +129,5 @@ Console.WriteLine($"ui bench (1280x800): {frames} frames after {warmup} warm-up;
 Console.WriteLine($"  ui pass mean {uiMs / frames:F3} ms, median {uiSamples[frames / 2]:F3} ms, p99 {uiSamples[(int)(frames * 0.99)]:F3} ms");
 Console.WriteLine($"  per frame: {quads / (double)frames:F0} quads, {batches / (double)frames:F1} batches (texture and scissor changes)");
 Console.WriteLine($"  sprites painted in {renderer.Sprites.PaintMilliseconds:F1} ms; layouts rebuilt while measuring: {renderer.Layouts.BuildCount - layoutsAtStart}");
+Console.WriteLine($"  sounds synthesised in {synthMs:F1} ms ({SoundSynth.MillisecondsSpent:F1} ms in recipes); audio device: {audio.Backend.HasDevice}");
 Console.WriteLine($"  allocated {allocated / (double)frames:F1} bytes/frame (whole frame), {gcs} gen-0 collections");

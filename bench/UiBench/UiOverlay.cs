@@ -44,9 +44,9 @@ static class UiOverlay
         band.Rect.Pivot = new Vector2(0.5f, 1);
         UiFactory.Text(band, "Title", "LEVEL COMPLETE!", 52, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: UiColor.White);
         for (int i = 0; i < 3; i++)
-            UiFactory.Panel(panel, "Star" + i, Anchors.Top, new Vector2((i - 1) * 92, -108 - (i == 1 ? 0 : 12)), new Vector2(i == 1 ? 96 : 78, i == 1 ? 96 : 78), Gold, "glyph:star");
+            UiFactory.Panel(panel, "Star" + i, Anchors.Top, new Vector2((i - 1) * 92, -104 - (i == 1 ? 0 : 14)), new Vector2(i == 1 ? 96 : 78, i == 1 ? 96 : 78), Gold, "glyph:star");
         float[] sizes = { 18, 24, 32, 44 };
-        float y = -230;
+        float y = -212;
         foreach (var size in sizes)
         {
             UiFactory.Text(panel, "Size" + size, $"Score {size:0} px  1234567890", size, Anchors.Top, new Vector2(0, y), new Vector2(560, size * 1.3f), color: UiColor.White);

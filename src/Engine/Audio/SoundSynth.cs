@@ -44,29 +44,34 @@ public static class SoundSynth
 
     public static bool Has(string name) => Recipes.ContainsKey(name);
 
-    /// <summary>Milliseconds spent synthesising so far.</summary>
+    /// <summary>Milliseconds spent in the recipes so far, summed over threads.</summary>
     public static double MillisecondsSpent { get; private set; }
 
     /// <summary>The clip for a name; made the first time (safe from a loading thread).</summary>
     public static AudioClip Get(string name)
     {
         lock (Gate)
+            if (Made.TryGetValue(name, out var made)) return made;
+        if (!Recipes.TryGetValue(name, out var recipe))
+            throw new ArgumentException($"No synthesised sound '{name}'. Known: {string.Join(", ", Recipes.Keys)}.", nameof(name));
+        long start = Stopwatch.GetTimestamp();
+        var clip = AudioClip.FromSamples(name, recipe(), SampleRate);
+        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        lock (Gate)
         {
-            if (Made.TryGetValue(name, out var clip)) return clip;
-            if (!Recipes.TryGetValue(name, out var recipe))
-                throw new ArgumentException($"No synthesised sound '{name}'. Known: {string.Join(", ", Recipes.Keys)}.", nameof(name));
-            long start = Stopwatch.GetTimestamp();
-            clip = AudioClip.FromSamples(name, recipe(), SampleRate);
-            MillisecondsSpent += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            // Two threads may race to make one clip; the first one kept wins, so every caller shares it.
+            if (Made.TryGetValue(name, out var first)) return first;
+            MillisecondsSpent += ms;
             Made[name] = clip;
             return clip;
         }
     }
 
-    /// <summary>Makes every clip now (a loading screen can call this on a background thread).</summary>
+    /// <summary>Makes every clip now, in parallel (a loading screen can call this on a background thread).</summary>
     public static void MakeAll()
     {
-        foreach (var name in Recipes.Keys) Get(name);
+        var names = new List<string>(Recipes.Keys);
+        Parallel.ForEach(names, n => Get(n));
     }
 
     /// <summary>Fresh samples, bypassing the cache (tests compare two renders).</summary>

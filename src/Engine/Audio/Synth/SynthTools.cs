@@ -38,22 +38,47 @@ internal static class SynthTools
 
     public static int Samples(double seconds) => (int)Math.Round(seconds * Rate);
 
-    public static float Sine(double phase) => MathF.Sin((float)(phase * 2 * Math.PI));
+    // Oscillators read one-cycle tables: a sum of harmonics costs one lookup per sample instead of a sine per harmonic.
+    const int TableSize = 4096;
+    static readonly float[] SineTable = Table(k => k == 1 ? 1 : 0, 1);
+    static readonly float[][] SawTables = new float[9][];
+    static readonly float[][] SquareTables = new float[9][];
+
+    static float[] Table(Func<int, float> amplitude, int harmonics)
+    {
+        var t = new float[TableSize + 1];
+        for (int i = 0; i <= TableSize; i++)
+        {
+            double x = 2 * Math.PI * i / TableSize;
+            double v = 0;
+            for (int k = 1; k <= harmonics; k++) v += amplitude(k) * Math.Sin(k * x);
+            t[i] = (float)v;
+        }
+        return t;
+    }
+
+    static float Read(float[] table, double phase)
+    {
+        double f = (phase - Math.Floor(phase)) * TableSize;
+        int i = (int)f;
+        float w = (float)(f - i);
+        return table[i] + (table[i + 1] - table[i]) * w;
+    }
+
+    public static float Sine(double phase) => Read(SineTable, phase);
 
     /// <summary>A soft sawtooth: the first few harmonics only, so it hums instead of buzzing.</summary>
     public static float SoftSaw(double phase, int harmonics = 6)
     {
-        float s = 0;
-        for (int k = 1; k <= harmonics; k++) s += Sine(phase * k) / k;
-        return s * 0.55f;
+        var table = SawTables[harmonics] ??= Table(k => 0.55f / k, harmonics);
+        return Read(table, phase);
     }
 
     /// <summary>A square with rounded edges (odd harmonics).</summary>
     public static float SoftSquare(double phase, int harmonics = 4)
     {
-        float s = 0;
-        for (int k = 0; k < harmonics; k++) { int n = 2 * k + 1; s += Sine(phase * n) / n; }
-        return s * 0.9f;
+        var table = SquareTables[harmonics] ??= Table(k => k % 2 == 1 ? 0.9f / k : 0, 2 * harmonics - 1);
+        return Read(table, phase);
     }
 
     /// <summary>Linear attack, exponential decay: the shape of a struck or plucked sound.</summary>

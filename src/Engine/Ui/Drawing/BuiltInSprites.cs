@@ -12,24 +12,27 @@ public static class BuiltInSprites
     /// <summary>What unknown names draw.</summary>
     public const string FallbackName = "rounded";
 
+    /// <summary>Paints every sprite, spread over the cores (each is independent, so the result is the same).</summary>
     public static List<SpriteImage> PaintAll()
     {
-        var list = new List<SpriteImage>
+        var painters = new List<Func<SpriteImage>>
         {
-            White(),
-            FramePainter.Panel(),
-            FramePainter.Button(),
-            FramePainter.Circle(),
-            FramePainter.Strip(),
-            FramePainter.Rounded(),
-            ControlPainter.SteeringWheel(),
-            ControlPainter.AcceleratorPedal(),
-            ControlPainter.BrakePedal(),
-            ControlPainter.GearTrack(),
-            ControlPainter.GearKnob(),
+            White,
+            FramePainter.Panel,
+            FramePainter.Button,
+            FramePainter.Circle,
+            FramePainter.Strip,
+            FramePainter.Rounded,
+            ControlPainter.SteeringWheel,
+            ControlPainter.AcceleratorPedal,
+            ControlPainter.BrakePedal,
+            ControlPainter.GearTrack,
+            ControlPainter.GearKnob,
         };
-        foreach (var name in IconPainter.Names) list.Add(IconPainter.Paint(name)!);
-        return list;
+        foreach (var name in IconPainter.Names) painters.Add(() => IconPainter.Paint(name)!);
+        var sprites = new SpriteImage[painters.Count];
+        Parallel.For(0, painters.Count, i => sprites[i] = painters[i]());
+        return new List<SpriteImage>(sprites);
     }
 
     static SpriteImage White()
