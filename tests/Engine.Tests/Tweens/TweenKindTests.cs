@@ -21,8 +21,9 @@ public class TweenKindTests
     public void FadeTo_LogsAndReturnsInertHandle_WhenObjectHasNothingToFade()
     {
         var w = new TweenWorld();
-        string? logged = null;
-        Action<LogLevel, string> hook = (_, line) => logged = line;
+        // Other tests log on other threads at the same time; look for this test's line among all of them.
+        var logged = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        Action<LogLevel, string> hook = (_, line) => logged.Enqueue(line);
         Log.LineWritten += hook;
         try
         {
@@ -30,7 +31,7 @@ public class TweenKindTests
             Assert.False(h.IsActive);
         }
         finally { Log.LineWritten -= hook; }
-        Assert.Contains("'B'", logged);
+        Assert.Contains(logged, line => line.Contains("'B'", StringComparison.Ordinal));
     }
 
     [Fact]
