@@ -1,12 +1,13 @@
-using System.Numerics;
 using DinoHaul.Engine;
+using DinoHaul.Engine.Audio;
 using DinoHaul.Engine.Host;
 using DinoHaul.Engine.Input;
 using DinoHaul.Engine.Ui;
+using DinoHaul.Engine.Ui.Drawing;
 
 namespace DinoHaul.App;
 
-/// <summary>Runs the game in a native window; the window's size reaches the UI before each frame.</summary>
+/// <summary>Runs the game in a native window with UI drawing and, when a device opens, sound.</summary>
 internal static class WindowRunner
 {
     public static void Run(Runtime runtime, CommandLine options, Func<bool> shouldStop)
@@ -14,15 +15,21 @@ internal static class WindowRunner
         var host = new WindowHost(new WindowOptions { Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen });
         if (options.Screenshot != null) host.ScreenshotOnExit = Path.GetFullPath(options.Screenshot);
         var ui = runtime.RequireSystem<UiSystem>();
+        var audio = runtime.RequireSystem<AudioSystem>();
         var input = runtime.RequireSystem<InputSystem>();
-        host.BeforeTick = () =>
-        {
-            ui.ScreenSize = new Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
-        };
+        var uiRenderer = new UiRenderer();
+        host.BeforeTick = () => ui.ScreenSize = new System.Numerics.Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         host.AfterTick = () =>
         {
             if (input.WasPressed(StandardActions.Screenshot))
                 host.RequestScreenshot(Path.Combine(runtime.DataFolder, "screenshots", $"dinohaul-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+        };
+        host.DrawOverlay = () => uiRenderer.Draw(ui);
+        host.Opened += () => audio.Backend = AudioDevice.CreateBackend();
+        host.Closing += () =>
+        {
+            uiRenderer.ReleaseGpu();
+            (audio.Backend as IDisposable)?.Dispose();
         };
         host.Run(runtime, shouldStop);
     }
