@@ -26,6 +26,8 @@ public sealed class InputControls : Behaviour
     public bool mb_brakePedalRelease;
     public bool mb_stopVehicle;
 
+    bool _brakeHeld;
+
     protected override void OnCreated()
     {
         steerValue = Runtime.FindWithTag("SteeringWheel")?.GetComponent<SteeringWheel>();
@@ -58,7 +60,8 @@ public sealed class InputControls : Behaviour
     {
         mb_AccPedalRelease = false;
         var v = inputDetected;
-        if (v == null) return;
+        // The brake wins over a held accelerator: otherwise the two pedals cancel out and the truck never stops.
+        if (v == null || _brakeHeld) return;
         float step = DemandRate * Time.DeltaTime;
         v.inputs.yAxis = mi_gearValue == 0
             ? Math.Clamp(v.inputs.yAxis + step, 0f, 1f)
@@ -74,6 +77,7 @@ public sealed class InputControls : Behaviour
     public void InputBrake()
     {
         mb_brakePedalRelease = false;
+        _brakeHeld = true;
         var v = inputDetected;
         if (v == null) return;
         if (v.inputs.yAxis == 0f)
@@ -96,6 +100,7 @@ public sealed class InputControls : Behaviour
     public void BrakeRelease()
     {
         mb_brakePedalRelease = true;
+        _brakeHeld = false;
         mb_stopVehicle = false;
         inputDetected?.StartVehicle();
         CheckRelease();

@@ -64,15 +64,16 @@ public sealed class SteeringWheel : Behaviour, IPointerHandler
         wheelBeingHeld = _keysHeld;
     }
 
-    /// <summary>Degrees (0..180) between the screen's up direction and the way from the centre to the pointer.</summary>
+    /// <summary>
+    /// Degrees from the screen's up direction to the way from the centre to the pointer, clockwise positive
+    /// (−180..180): on the right half the plain angle to up, on the left half its negative.
+    /// </summary>
     public float PointerAngle(Vector2 pointer)
     {
         var v = pointer - centerPoint;
-        float len = v.Length();
-        if (len < 1e-6f) return 0f;
+        if (v.LengthSquared() < 1e-12f) return 0f;
         // Screen y grows downwards, so up is (0, -1).
-        float cos = Math.Clamp(-v.Y / len, -1f, 1f);
-        return MathF.Acos(cos) * MathUtil.Rad2Deg;
+        return MathF.Atan2(v.X, -v.Y) * MathUtil.Rad2Deg;
     }
 
     /// <summary>Turns the wheel as if the holding finger moved to <paramref name="pointer"/> (screen pixels).</summary>
@@ -81,9 +82,11 @@ public sealed class SteeringWheel : Behaviour, IPointerHandler
         float a = PointerAngle(pointer);
         if (Vector2.Distance(pointer, centerPoint) > DeadZonePixels)
         {
+            // The signed angle's step, taken the short way round: the same as the unsigned angle's step with its
+            // sign flipped on the left half, but a step across the centre line (top or bottom) counts the right way.
             float d = a - wheelPrevAngle;
-            // The unsigned angle grows clockwise on the right half and anticlockwise on the left.
-            if (pointer.X <= centerPoint.X) d = -d;
+            if (d > 180f) d -= 360f;
+            else if (d < -180f) d += 360f;
             wheelAngle += d;
         }
         wheelAngle = Math.Clamp(wheelAngle, -maximumSteeringAngle, maximumSteeringAngle);

@@ -41,6 +41,8 @@ public sealed class GameTestHost : IDisposable
     {
         StaticVariables.ResetForTests();
         GameManager.ResetForTests();
+        Game.Driving.InputControls.ResetForTests();
+        Game.Driving.CameraFollow.ResetForTests();
         Services.PluginManager.Instance = null;
         Services.ServerDataHandler.Instance = null;
         Services.SliderMenuAdHandler.Instance = null;
