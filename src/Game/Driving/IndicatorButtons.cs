@@ -26,6 +26,8 @@ public sealed class IndicatorButtons : Behaviour
         if (Instance == this) Instance = null;
     }
 
+    public static void ResetForTests() => Instance = null;
+
     public void IndicateLeft() => Record(IndicatorSide.Left);
 
     public void IndicateRight() => Record(IndicatorSide.Right);

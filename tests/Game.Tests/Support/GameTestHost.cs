@@ -43,6 +43,7 @@ public sealed class GameTestHost : IDisposable
         GameManager.ResetForTests();
         Game.Driving.InputControls.ResetForTests();
         Game.Driving.CameraFollow.ResetForTests();
+        Game.Driving.IndicatorButtons.ResetForTests();
         Services.PluginManager.Instance = null;
         Services.ServerDataHandler.Instance = null;
         Services.SliderMenuAdHandler.Instance = null;
