@@ -179,3 +179,44 @@ public class CameraRigTests
         Assert.True(Vector3.Distance(expected, follow.Transform.Position) < 0.05f, $"{follow.Transform.Position} vs {expected}");
     }
 }
+
+public class TruckSelectionCameraTests
+{
+    [Fact]
+    public void SelectionCamera_StartsTheMusic_AndGlidesToTheChosenTrucksViewpoint()
+    {
+        var rt = new Runtime();
+        rt.AddSystem(new DinoHaul.Engine.Tweens.TweenSystem());
+        CamForTS cam = null!;
+        DinoHaul.Engine.Audio.AudioSource music = null!;
+        var points = new SceneObject[3];
+        rt.Scenes.Register("Truck_Select", SceneBuilder.From(s =>
+        {
+            for (int i = 0; i < points.Length; i++)
+            {
+                points[i] = s.CreateObject("View" + i);
+                points[i].Transform.Position = new Vector3(i * 10, 2, 0);
+                points[i].Transform.EulerAngles = new Vector3(0, i * 30, 0);
+            }
+            music = s.CreateObject("Menu_BGS").AddComponent(new DinoHaul.Engine.Audio.AudioSource
+            { Clip = DinoHaul.Engine.Audio.AudioClip.OfLength("menu", 10), Loop = true, Volume = 0 });
+            cam = s.CreateObject("Camera").AddComponent(new CamForTS { Truck_CamPos = points, Menu_BGS = music });
+        }));
+        rt.Scenes.Load("Truck_Select");
+        rt.Tick(1 / 60.0);
+        Assert.Same(cam, CamForTS.Instance);
+        Assert.Same(points[0], cam.camPos);
+        Assert.True(music.IsPlaying);
+        Assert.False(cam.Is_Sart);
+
+        cam.At_FirstTruck(2);
+        Assert.True(cam.Is_Sart);
+        rt.Run(5);
+        Assert.Equal(0.75f, music.Volume, 3);
+        Assert.True(Vector3.Distance(new Vector3(20.5f, 2, 0), cam.Transform.Position) < 0.01f);
+        Assert.Equal(60f, cam.Transform.EulerAngles.Y, 1);
+
+        cam.At_FirstTruck(7); // no such truck: stays put
+        Assert.Same(points[2], cam.camPos);
+    }
+}
