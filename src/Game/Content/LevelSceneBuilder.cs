@@ -1,12 +1,16 @@
 using DinoHaul.Engine;
+using System.Numerics;
 using DinoHaul.Engine.Audio;
+using DinoHaul.Engine.Rendering;
+using DinoHaul.Game.Driving;
 using DinoHaul.Game.Flow;
 
 namespace DinoHaul.Game.Content;
 
 /// <summary>
 /// Builds the level scene: the screens first (their animators must first run before the controller hides
-/// them), the named sounds, the twenty level roots, the five trucks, then the level controller.
+/// them), the named sounds, the twenty level roots, the five trucks, the camera, light and driving hub, then the
+/// level controller.
 /// </summary>
 public sealed class LevelSceneBuilder : SceneBuilder
 {
@@ -24,12 +28,18 @@ public sealed class LevelSceneBuilder : SceneBuilder
             var src = sounds.CreateChild(name).AddComponent(new AudioSource { Loop = name is "Play_Sound" or "Ambi_Sound", Volume = 0 });
             src.Clip = GameSounds.ClipFor(name);
         }
+        foreach (var name in DrivingSounds.HitAndPedalNames)
+            sounds.CreateChild(name).AddComponent(new AudioSource()).Clip = DrivingSounds.ClipFor(name);
         yield return 0.35f;
 
         var levels = LevelRoots.Build(scene);
         yield return 0.75f;
 
         var trucks = TruckPrefabs.Build(scene);
+        yield return 0.85f;
+
+        BuildCameraAndLight(scene, screens.Driving);
+        scene.CreateObject("InputControls").AddComponent<InputControls>();
         yield return 0.9f;
 
         // Last in the scene's order: everything else is created and enabled before the controller's first run.
@@ -47,5 +57,19 @@ public sealed class LevelSceneBuilder : SceneBuilder
         });
         manager.AddComponent(new ButtonEventHandler { mg_ratePopup = screens.RatePopup });
         yield return 1f;
+    }
+
+    static void BuildCameraAndLight(Scene scene, DrivingControls controls)
+    {
+        var camera = scene.CreateObject("Main Camera");
+        camera.Transform.Position = new Vector3(0, 6, -12);
+        camera.AddComponent(new Camera { FieldOfView = 60, FarPlane = 1000 });
+        camera.AddComponent<CameraFollow>();
+        camera.AddComponent<CameraLayerMasking>();
+        controls.CameraButton.OnClick(camera, nameof(CameraFollow.CameraSwitch));
+
+        var sun = scene.CreateObject("Directional Light");
+        sun.Transform.EulerAngles = new Vector3(50, -30, 0);
+        sun.AddComponent<DirectionalLight>();
     }
 }

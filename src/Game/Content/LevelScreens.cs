@@ -10,6 +10,7 @@ public sealed class LevelScreens
 {
     public SceneObject Canvas = null!;
     public SceneObject Controls = null!;
+    public DrivingControls Driving = null!;
     public SceneObject HelpControls = null!;
     public SceneObject Pause = null!;
     public SceneObject Win = null!;
@@ -28,7 +29,7 @@ public sealed class LevelScreens
         var s = new LevelScreens();
         var canvas = UiFactory.Canvas(scene, "Canvas");
         s.Canvas = canvas.Object;
-        s.Controls = BuildControls(canvas.Object, buttonTarget);
+        s.Controls = BuildControls(canvas.Object, buttonTarget, out s.Driving);
         s.HelpControls = BuildHelp(canvas.Object);
         s.Pause = BuildPause(canvas.Object, buttonTarget);
         s.Win = BuildWin(canvas.Object, buttonTarget);
@@ -38,11 +39,12 @@ public sealed class LevelScreens
         return s;
     }
 
-    static SceneObject BuildControls(SceneObject canvas, SceneObject target)
+    static SceneObject BuildControls(SceneObject canvas, SceneObject target, out DrivingControls driving)
     {
         var root = UiFactory.Rect(canvas, "Controls", Anchors.Stretch, Vector2.Zero, Vector2.Zero).Object;
         UiFactory.Button(root, "PauseButton", null, Anchors.TopRight, new Vector2(-70, -60), new Vector2(84, 84),
             target: target, operation: nameof(ButtonEventHandler.PausePressed), sprite: "icon:pause", color: NeutralColor);
+        driving = DrivingControls.Build(root);
         return root;
     }
 

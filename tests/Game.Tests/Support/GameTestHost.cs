@@ -41,6 +41,9 @@ public sealed class GameTestHost : IDisposable
     {
         StaticVariables.ResetForTests();
         GameManager.ResetForTests();
+        Game.Driving.InputControls.ResetForTests();
+        Game.Driving.CameraFollow.ResetForTests();
+        Game.Driving.IndicatorButtons.ResetForTests();
         Services.PluginManager.Instance = null;
         Services.ServerDataHandler.Instance = null;
         Services.SliderMenuAdHandler.Instance = null;

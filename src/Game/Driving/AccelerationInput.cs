@@ -1,0 +1,7 @@
+namespace DinoHaul.Game.Driving;
+
+/// <summary>The accelerator as a plain pedal.</summary>
+public sealed class AccelerationInput : PedalInput
+{
+    protected override bool IsBrake => false;
+}

@@ -1,0 +1,86 @@
+using DinoHaul.Engine;
+using DinoHaul.Engine.Ui;
+
+namespace DinoHaul.Game.Driving;
+
+/// <summary>
+/// A pedal button: while pressed it calls the hub's held operation every frame, while up its release operation,
+/// and shows the pressed or released picture. The object named "Btn_Brake" is the brake; any other is the accelerator.
+/// </summary>
+public sealed class PointerListener : Behaviour, IPointerHandler
+{
+    public const string BrakeName = "Btn_Brake";
+    public const string AcceleratorName = "Btn_Accelerate";
+
+    public bool _pressed;
+    public bool mb_stopper;
+    public ImageChange? script_imageChange;
+
+    /// <summary>Scene-set reaction to each press (the pedal sounds): an operation by name on an object.</summary>
+    public SceneObject? PressTarget;
+    public string? PressOperation;
+
+    bool _pointerDown;
+    bool _keyDown;
+
+    protected override void OnFirstRun()
+    {
+        script_imageChange = Object.GetComponent<ImageChange>();
+        mb_stopper = Name == BrakeName;
+    }
+
+    public void OnPointerDown(in PointerEvent e)
+    {
+        _pointerDown = true;
+        Refresh();
+    }
+
+    public void OnDrag(in PointerEvent e) { }
+
+    public void OnPointerUp(in PointerEvent e)
+    {
+        _pointerDown = false;
+        Refresh();
+    }
+
+    /// <summary>A key or pad trigger holds this pedal down, the same as a finger.</summary>
+    public void SetKeyHeld(bool held)
+    {
+        _keyDown = held;
+        Refresh();
+    }
+
+    void Refresh()
+    {
+        bool was = _pressed;
+        _pressed = _pointerDown || _keyDown;
+        if (_pressed && !was && PressTarget != null && PressOperation != null) PressTarget.SendMessage(PressOperation);
+    }
+
+    protected override void OnDisabled()
+    {
+        // A hidden pedal cannot be released by the pointer any more; start up when shown again.
+        _pointerDown = _keyDown = _pressed = false;
+    }
+
+    protected override void OnFrame()
+    {
+        var hub = InputControls.staticScript_IC;
+        if (hub != null)
+        {
+            if (_pressed)
+            {
+                if (mb_stopper) hub.InputBrake();
+                else hub.InputsAccelerate();
+            }
+            else
+            {
+                if (mb_stopper) hub.BrakeRelease();
+                else hub.AcceleratorRelease();
+            }
+        }
+        if (script_imageChange == null) return;
+        if (_pressed) script_imageChange.DownImage();
+        else script_imageChange.UpImage();
+    }
+}

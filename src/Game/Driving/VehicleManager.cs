@@ -1,0 +1,20 @@
+using DinoHaul.Engine;
+using DinoHaul.Engine.Vehicles;
+
+namespace DinoHaul.Game.Driving;
+
+/// <summary>Sets a group of path-following vehicles moving (traffic lights, traffic triggers).</summary>
+public sealed class VehicleManager : Behaviour
+{
+    public WaypointFollower[] mscript_goVehicle = Array.Empty<WaypointFollower>();
+
+    public void GoVehicles()
+    {
+        foreach (var follower in mscript_goVehicle)
+        {
+            if (follower == null) continue;
+            follower.Enabled = true;
+            if (follower.IsPaused) follower.Resume();
+        }
+    }
+}
