@@ -1,0 +1,72 @@
+using System.Numerics;
+using DinoHaul.Engine.Physics;
+
+namespace DinoHaul.Engine.Vehicles;
+
+/// <summary>
+/// Undriven ray-cast wheels for a trailer's body. While coupled, the towing <see cref="VehicleController"/> sets the
+/// braking; uncoupled, the trailer stands on its wheels and its <see cref="StandLegs"/> with the brakes on.
+/// </summary>
+public sealed class TrailerWheels : Component
+{
+    public WheelTuning Tuning = new();
+
+    /// <summary>Wheel objects in a fixed order, front axle first.</summary>
+    public SceneObject[] Wheels = Array.Empty<SceneObject>();
+
+    /// <summary>Points (local) of the legs that carry the front when uncoupled; their lowest reach is rest + down travel.</summary>
+    public Vector3[] StandLegs = Array.Empty<Vector3>();
+
+    /// <summary>Share of the trailer's weight its wheels carry; the coupling or the legs carry the rest.</summary>
+    public float WheelLoadShare = 0.6f;
+
+    /// <summary>Set by the towing vehicle each step, m/s².</summary>
+    public float BrakeDeceleration;
+
+    /// <summary>Set by the towing vehicle: hold the wheels still.</summary>
+    public bool Park;
+
+    readonly RaycastWheels _wheels = new();
+    readonly RaycastWheels _legs = new();
+    Rigidbody? _body;
+    PhysicsSystem? _physics;
+
+    public Rigidbody Body => _body ??= Object.Require<Rigidbody>();
+
+    /// <summary>The vehicle this trailer hangs on, or null when it stands alone.</summary>
+    public VehicleController? Tractor { get; internal set; }
+
+    public bool IsCoupled => Tractor != null;
+
+    public int GroundedWheelCount => _wheels.GroundedCount;
+
+    public int GroundedLegCount => _legs.GroundedCount;
+
+    protected internal override void OnCreated()
+    {
+        Body.NeverSleep = true;
+        _wheels.Setup(Transform, Wheels, 0, false, false, Tuning);
+        _legs.SetupPoints(StandLegs, Tuning);
+    }
+
+    protected internal override void OnEnabled() => _physics = PhysicsSystem.For(Runtime);
+
+    // PERF: every physics step; no allocation.
+    protected internal override void OnPhysicsStep()
+    {
+        var body = Body;
+        if (body.IsKinematic || _physics == null) return;
+        float dt = Time.DeltaTime;
+        float mass = body.Mass;
+        if (Tractor != null)
+        {
+            _wheels.Step(body, _physics, Tuning, dt, 0, BrakeDeceleration * mass, Park, mass * WheelLoadShare, mass * WheelLoadShare);
+        }
+        else
+        {
+            _wheels.Step(body, _physics, Tuning, dt, 0, 0, true, mass * WheelLoadShare, mass * WheelLoadShare);
+            if (_legs.Count > 0) _legs.Step(body, _physics, Tuning, dt, 0, 0, true, mass * (1f - WheelLoadShare), mass * (1f - WheelLoadShare));
+        }
+        _wheels.UpdateVisuals(Transform, Tuning, dt);
+    }
+}
