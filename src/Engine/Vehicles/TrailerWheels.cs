@@ -30,11 +30,29 @@ public sealed class TrailerWheels : Component
     readonly RaycastWheels _legs = new();
     Rigidbody? _body;
     PhysicsSystem? _physics;
+    VehicleController? _tractor;
+    float _settledTime;
+    bool _parkedHold;
 
     public Rigidbody Body => _body ??= Object.Require<Rigidbody>();
 
     /// <summary>The vehicle this trailer hangs on, or null when it stands alone.</summary>
-    public VehicleController? Tractor { get; internal set; }
+    public VehicleController? Tractor
+    {
+        get => _tractor;
+        internal set
+        {
+            _tractor = value;
+            _settledTime = 0;
+            if (value != null && _parkedHold) { Body.IsKinematic = false; _parkedHold = false; }
+        }
+    }
+
+    /// <summary>True once an uncoupled trailer has come to rest and is held there by physics.</summary>
+    public bool IsParked => _parkedHold;
+
+    /// <summary>Seconds an uncoupled trailer must be still before it is held in place.</summary>
+    public float SettleTime = 0.5f;
 
     public bool IsCoupled => Tractor != null;
 
@@ -66,6 +84,16 @@ public sealed class TrailerWheels : Component
         {
             _wheels.Step(body, _physics, Tuning, dt, 0, 0, true, mass * WheelLoadShare, mass * WheelLoadShare);
             if (_legs.Count > 0) _legs.Step(body, _physics, Tuning, dt, 0, 0, true, mass * (1f - WheelLoadShare), mass * (1f - WheelLoadShare));
+            // Ray wheels let a standing body creep by millimetres a second; a parked trailer is held instead.
+            // Vertical speed is left out: impulse springs leave a steady ±g·dt/2 sawtooth on a resting body.
+            var v = body.Velocity;
+            bool still = v.X * v.X + v.Z * v.Z < 0.05f * 0.05f && body.AngularVelocity.LengthSquared() < 0.02f * 0.02f;
+            _settledTime = still ? _settledTime + dt : 0;
+            if (_settledTime >= SettleTime)
+            {
+                body.IsKinematic = true;
+                _parkedHold = true;
+            }
         }
         _wheels.UpdateVisuals(Transform, Tuning, dt);
     }
