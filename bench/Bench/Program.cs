@@ -2,15 +2,18 @@ using System.Diagnostics;
 using DinoHaul.App;
 using DinoHaul.Engine;
 
-// Benchmarks of the running game. Usage: dotnet run --project bench/Bench -c Release -- [headless-level]
+// Benchmarks of the running game. Usage: dotnet run --project bench/Bench -c Release -- [headless-level|headless-driving]
 var which = args.Length > 0 ? args[0] : "headless-level";
 switch (which)
 {
     case "headless-level":
         HeadlessLevel();
         break;
+    case "headless-driving":
+        HeadlessDriving();
+        break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: headless-level");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: headless-level, headless-driving");
         return 2;
 }
 return 0;
@@ -43,4 +46,84 @@ static void HeadlessLevel()
     Console.WriteLine($"headless-level: {frames} frames, {frames / (total / 1000.0):F0} frames/s, median {times[frames / 2]:F4} ms, p99 {times[(int)(frames * 0.99)]:F4} ms, " +
                       $"{(double)allocated / frames:F1} bytes/frame, {collections} gen-0 collections, {frames * dt / (total / 1000.0):F0}x real time");
     try { Directory.Delete(data, true); } catch (IOException) { }
+}
+
+// Level 1 with truck 1 and its trailer at full demand with gentle steering: the cost of a physics step, the
+// whole game's speed against real time, and bytes allocated per frame. One fixed step per frame.
+static void HeadlessDriving()
+{
+    var data = Path.Combine(Path.GetTempPath(), "dinohaul-bench-" + Environment.ProcessId);
+    var options = CommandLine.Parse(new[] { "--headless", "--level", "1", "--truck", "1", "--data-dir", data, "--log-level", "error" });
+    var runtime = GameProgram.CreateRuntime(options);
+    GameProgram.StartScene(runtime, options);
+    double dt = runtime.Clock.FixedStep;
+    for (int i = 0; i < 300; i++) runtime.Tick(dt);
+    var truck = runtime.FindWithTag("Vehicle") ?? throw new InvalidOperationException("No truck in the level.");
+    var controller = truck.Require<DinoHaul.Engine.Vehicles.VehicleController>();
+    var probe = new StepTimer(runtime);
+    void Drive(int frame)
+    {
+        controller.inputs.yAxis = 1;
+        // A wide wavy circle keeps the rig on the level's ground for the whole run.
+        controller.inputs.xAxis = 0.3f + 0.1f * MathF.Sin(frame * 0.01f);
+        runtime.Tick(dt);
+    }
+    for (int i = 0; i < 500; i++) Drive(i);
+    const int frames = 3000;
+    probe.Start(frames);
+    int gen0 = GC.CollectionCount(0);
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    var sw = Stopwatch.StartNew();
+    for (int i = 0; i < frames; i++) Drive(500 + i);
+    sw.Stop();
+    long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+    int collections = GC.CollectionCount(0) - gen0;
+    var steps = probe.Times();
+    Array.Sort(steps);
+    Console.WriteLine($"headless-driving: {frames} frames of one physics step, step median {steps[steps.Length / 2]:F4} ms, " +
+                      $"p99 {steps[(int)(steps.Length * 0.99)]:F4} ms, {frames * dt / sw.Elapsed.TotalSeconds:F0}x real time, " +
+                      $"{(double)allocated / frames:F1} bytes/frame, {collections} gen-0 collections, truck at {controller.speed:F1} m/s, {truck.Transform.Position.Length():F0} m from the start, up {truck.Transform.Up.Y:F3}, coupled {controller.IsCoupled}");
+    try { Directory.Delete(data, true); } catch (IOException) { }
+}
+
+/// <summary>
+/// Times each frame's physics step: from before the frame's step (behaviours' physics calls, the vehicle's wheel
+/// casts) to the end of the world step and its events. One instance marks the start, one the end.
+/// </summary>
+sealed class StepTimer
+{
+    readonly Stopwatch _clock = Stopwatch.StartNew();
+    double[] _times = Array.Empty<double>();
+    int _count;
+    double _stepStart;
+
+    public StepTimer(Runtime runtime)
+    {
+        runtime.AddSystem(new Mark(this, first: true));
+        runtime.AddSystem(new Mark(this, first: false));
+    }
+
+    public void Start(int capacity)
+    {
+        _times = new double[capacity];
+        _count = 0;
+    }
+
+    public double[] Times() => _times[.._count];
+
+    sealed class Mark(StepTimer timer, bool first) : RuntimeSystem
+    {
+        public override int Order => first ? int.MinValue : int.MaxValue;
+
+        protected override void BeforeFrame()
+        {
+            if (first) timer._stepStart = timer._clock.Elapsed.TotalMilliseconds;
+        }
+
+        protected override void PhysicsStep()
+        {
+            if (first || timer._count >= timer._times.Length) return;
+            timer._times[timer._count++] = timer._clock.Elapsed.TotalMilliseconds - timer._stepStart;
+        }
+    }
 }

@@ -93,7 +93,10 @@ public sealed partial class PhysicsSystem
             {
                 var rb = _dirtyRigidbodies[i];
                 rb.IsDirty = false;
-                if (rb.IsActiveAndEnabled) BuildRigidbody(rb);
+                if (!rb.IsActiveAndEnabled) continue;
+                BuildRigidbody(rb);
+                // A joint waiting for this body (its object was inactive) can be made now.
+                if (_joints.Count > 0) _jointsPending = true;
             }
             _dirtyRigidbodies.Clear();
             RefreshTriggerRiders();

@@ -16,6 +16,7 @@ public sealed partial class PhysicsSystem
     readonly DynamicTree.RayCastFilterPre _castPre;
     readonly DynamicTree.RayCastFilterPost _castPost;
     int _castMask;
+    Rigidbody? _castIgnore;
     bool _castSawTriangle;
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit,
@@ -27,6 +28,15 @@ public sealed partial class PhysicsSystem
         var dir = direction / len;
         float max = float.IsFinite(maxDistance) ? MathF.Min(maxDistance, MaxCastDistance) : MaxCastDistance;
         return Cast(origin, dir, max, 1f, out hit, layerMask, ignoreTriggers);
+    }
+
+    /// <summary>As <see cref="Raycast(Vector3, Vector3, float, out RaycastHit, int, bool)"/>, passing through the colliders of <paramref name="ignore"/> (a vehicle's own wheel rays).</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, Rigidbody? ignore,
+        int layerMask = PhysicsLayers.All, bool ignoreTriggers = true)
+    {
+        _castIgnore = ignore;
+        try { return Raycast(origin, direction, maxDistance, out hit, layerMask, ignoreTriggers); }
+        finally { _castIgnore = null; }
     }
 
     public bool Linecast(Vector3 from, Vector3 to, out RaycastHit hit, int layerMask = PhysicsLayers.All, bool ignoreTriggers = true)
@@ -97,6 +107,7 @@ public sealed partial class PhysicsSystem
         if (proxy is not RigidBodyShape s || s.RigidBody?.Tag is not PhysicsBody b) return false;
         var c = b.ColliderOf(s);
         if (c == null || !PhysicsLayers.InMask(_castMask, c.Object.Layer)) return false;
+        if (_castIgnore != null && b.Rigidbody == _castIgnore) return false;
         if (s is TriangleShape) _castSawTriangle = true;
         return true;
     }

@@ -133,6 +133,25 @@ public sealed partial class PhysicsSystem : RuntimeSystem
             t.SetPositionAndRotation(pos - Vector3.Transform(b.Rigidbody!.CenterOfMass, rot), rot);
             b.SyncedVersion = t.Version;
         }
+        // A body under another body's object (a trailer under its truck) is carried along when its parent is placed
+        // after it; place such bodies again, or the next step would read the carried pose as a teleport.
+        for (int pass = 0; pass < 4; pass++)
+        {
+            bool moved = false;
+            for (int i = 0; i < _bodies.Count; i++)
+            {
+                var b = _bodies[i];
+                if (b.IsStatic) continue;
+                var t = b.Object.Transform;
+                if (t.Version == b.SyncedVersion) continue;
+                Quaternion rot = b.Body.Orientation;
+                Vector3 pos = b.Body.Position;
+                t.SetPositionAndRotation(pos - Vector3.Transform(b.Rigidbody!.CenterOfMass, rot), rot);
+                b.SyncedVersion = t.Version;
+                moved = true;
+            }
+            if (!moved) break;
+        }
     }
 
     void FindFallen()

@@ -1,11 +1,42 @@
+using System.Numerics;
 using DinoHaul.Engine;
+using DinoHaul.Engine.Physics;
+using DinoHaul.Engine.Rendering;
+using DinoHaul.Engine.Vehicles;
+using DinoHaul.Game.Content.Models;
 
 namespace DinoHaul.Game.Content;
 
-/// <summary>The five player trucks under "prefab_truck", all inactive; the level controller activates the chosen one.</summary>
+/// <summary>
+/// The five player trucks under "prefab_truck", all inactive at the origin facing +Z; the level controller
+/// activates the chosen one. Each truck's first child is its load ("OpenTrailer": the trailer body with its
+/// wheels), coupled at start.
+/// </summary>
 public static class TruckPrefabs
 {
     public static readonly string[] Names = { "Tango", "Magneto", "Velventine", "Galaxia", "Nova" };
+
+    /// <summary>How each truck drives: heavier trucks pull harder but turn and stop more lazily.</summary>
+    public sealed record TruckSpec(float Mass, float DriveForce, float Power, float TopSpeed, float Brake);
+
+    public static readonly TruckSpec[] Specs =
+    {
+        new(2400, 15000, 150000, 17.5f, 7.5f),
+        new(2700, 16500, 165000, 18.5f, 7.0f),
+        new(2600, 17000, 170000, 19.0f, 7.0f),
+        new(3000, 19500, 200000, 19.5f, 6.5f),
+        new(3200, 21000, 220000, 20.0f, 6.5f),
+    };
+
+    public const float TrailerMass = 1600f;
+
+    /// <summary>The trailer body's collider object, the one the trailer topple rule watches.</summary>
+    public const string TrailerBodyName = "Trailer";
+
+    /// <summary>The load object: each truck's first child.</summary>
+    public const string LoadName = "OpenTrailer";
+
+    public const string SensorTag = "PlayerVehicle";
 
     public static SceneObject[] Build(Scene scene)
     {
@@ -16,8 +47,135 @@ public static class TruckPrefabs
             var truck = parent.CreateChild(Names[i]);
             truck.Tag = "Vehicle";
             truck.SetActive(false);
+            BuildTruck(truck, i);
             trucks[i] = truck;
         }
         return trucks;
+    }
+
+    static void BuildTruck(SceneObject truck, int index)
+    {
+        var look = TruckModels.Looks[index];
+        var spec = Specs[index];
+        float cabZ = TruckModels.CabZ(index);
+        float cabH = look.CabHeight;
+
+        // First child, as the camera rig and the cargo coupler expect.
+        var trailer = BuildTrailer(truck, index);
+
+        var model = truck.CreateChild("Model");
+        model.AddComponent(new MeshRenderer(TruckModels.Body(index), new Material()));
+
+        float rear = -1.95f, front = cabZ + 1.2f;
+        Solid(truck, "Body", new Vector3(0, 1.0f, (front + rear) * 0.5f), new Vector3(2.3f, 0.5f, front - rear));
+        Solid(truck, "Cab", new Vector3(0, 1.2f + cabH * 0.5f + 0.125f, cabZ), new Vector3(2.45f, cabH + 0.25f, 2.4f));
+        // Low and ahead of the cab: light props meet this first instead of being squeezed under the body.
+        Solid(truck, "Bumper", new Vector3(0, 0.6f, cabZ + 1.4f), new Vector3(2.4f, 0.5f, 0.3f));
+
+        var wheels = Wheels(truck, TruckModels.WheelPositions(index), "Wheel");
+
+        Sensor(truck, "CarFront", new Vector3(0, 1.2f, cabZ + 1.8f), new Vector3(2.2f, 1.2f, 0.5f));
+        Sensor(truck, "CarBack", new Vector3(0, 1.2f, rear - 0.2f), new Vector3(2.2f, 1.2f, 0.5f));
+
+        Point(truck, "Campos", new Vector3(0, 7.5f, -18f), new Vector3(0, 6, 0));
+        Point(truck, "CubeCamera", new Vector3(0, 6f, -14f), new Vector3(0, 2, 2));
+        Point(truck, "FrontCam", new Vector3(0, 3.5f, cabZ + 9f), new Vector3(0, 1.5f, 0));
+        Point(truck, "DriverCam", new Vector3(0.55f, 1.2f + cabH * 0.75f, cabZ + 0.4f), new Vector3(0.55f, 1.2f + cabH * 0.7f, cabZ + 20f));
+        Point(truck, "PLAYER", new Vector3(0, 1.2f + cabH + 1.5f, cabZ - 1f), null);
+
+        truck.AddComponent(new Rigidbody
+        {
+            Mass = spec.Mass,
+            Drag = VehicleController.DrivingDrag,
+            AngularDrag = 0.5f,
+            // Low, between the axles: steady in full-lock turns and under braking.
+            CenterOfMass = new Vector3(0, 0.7f, cabZ * 0.4f),
+        });
+        truck.AddComponent(new CouplingJoint { Enabled = false });
+        truck.AddComponent(new VehicleController
+        {
+            Wheels = wheels,
+            MaxDriveForce = spec.DriveForce,
+            EnginePower = spec.Power,
+            TopSpeed = spec.TopSpeed,
+            BrakeDeceleration = spec.Brake,
+            StartTrailer = trailer,
+            StartKingpin = TruckModels.Kingpin,
+        });
+    }
+
+    static Rigidbody BuildTrailer(SceneObject truck, int index)
+    {
+        var load = truck.CreateChild(LoadName);
+        load.Tag = LoadName;
+        // Trailer space has its kingpin straight above its origin; place that on the truck's coupling plate.
+        load.Transform.LocalPosition = TruckModels.Kingpin - TrailerModels.Kingpin;
+
+        var body = load.CreateChild(TrailerBodyName);
+        body.Tag = SensorTag;
+        body.AddComponent(new MeshRenderer(TrailerModels.Flatbed, new Material()));
+        body.AddComponent(new BoxCollider
+        {
+            Center = new Vector3(0, TrailerModels.DeckTopY - TrailerModels.DeckThickness * 0.5f, TrailerModels.DeckCentreZ),
+            Size = new Vector3(TrailerModels.Width, TrailerModels.DeckThickness, TrailerModels.DeckLength),
+        });
+
+        var cargo = body.CreateChild("Cargo");
+        cargo.Tag = SensorTag;
+        cargo.Transform.LocalPosition = new Vector3(0, TrailerModels.DeckTopY, TrailerModels.DeckCentreZ);
+        cargo.AddComponent(new MeshRenderer(TrailerModels.Container(index), new Material()));
+        cargo.AddComponent(new BoxCollider { Center = new Vector3(0, TrailerModels.ContainerSize.Y * 0.5f, 0), Size = TrailerModels.ContainerSize });
+
+        var wheels = Wheels(load, TrailerModels.WheelPositions, "TrailerWheel");
+        Sensor(load, "TrailerBack", new Vector3(0, 1.4f, TrailerModels.RearZ - 0.2f), new Vector3(2.3f, 1.0f, 0.4f));
+
+        var rb = load.AddComponent(new Rigidbody
+        {
+            Mass = TrailerMass,
+            Drag = VehicleController.DrivingDrag,
+            AngularDrag = 0.5f,
+            CenterOfMass = new Vector3(0, 1.0f, -5.2f),
+        });
+        load.AddComponent(new TrailerWheels { Wheels = wheels, StandLegs = TrailerModels.LegPositions });
+        return rb;
+    }
+
+    static SceneObject[] Wheels(SceneObject owner, Vector3[] positions, string prefix)
+    {
+        var wheels = new SceneObject[positions.Length];
+        for (int i = 0; i < positions.Length; i++)
+        {
+            var p = positions[i];
+            var w = owner.CreateChild(prefix + (i + 1));
+            w.Transform.LocalPosition = p;
+            // The wheel's hub faces +X; right-side wheels turn round so theirs faces out too.
+            if (p.X < 0) w.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+            w.AddComponent(new MeshRenderer(TruckModels.Wheel, new Material()));
+            wheels[i] = w;
+        }
+        return wheels;
+    }
+
+    static void Solid(SceneObject owner, string name, Vector3 centre, Vector3 size)
+    {
+        var o = owner.CreateChild(name);
+        o.Tag = SensorTag;
+        o.Transform.LocalPosition = centre;
+        o.AddComponent(new BoxCollider { Size = size });
+    }
+
+    static void Sensor(SceneObject owner, string name, Vector3 centre, Vector3 size)
+    {
+        var o = owner.CreateChild(name);
+        o.Tag = SensorTag;
+        o.Transform.LocalPosition = centre;
+        o.AddComponent(new BoxCollider { Size = size, IsTrigger = true });
+    }
+
+    static void Point(SceneObject owner, string name, Vector3 position, Vector3? lookAt)
+    {
+        var o = owner.CreateChild(name);
+        o.Transform.LocalPosition = position;
+        if (lookAt is { } target) o.Transform.LocalRotation = Engine.MathUtil.LookRotation(Vector3.Normalize(target - position), Vector3.UnitY);
     }
 }

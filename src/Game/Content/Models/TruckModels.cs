@@ -36,6 +36,14 @@ public static class TruckModels
         }
     }
 
+    /// <summary>Centre of the cab along Z; the cab is 2.4 long and starts 1.2 above the ground.</summary>
+    public static float CabZ(int index) => CabZ(Looks[index]);
+
+    static float CabZ(TruckLook look) => look.Length * 0.92f - 1.2f;
+
+    /// <summary>Where a trailer's kingpin sits on the coupling plate, truck space.</summary>
+    public static readonly Vector3 Kingpin = new(0, 1.3f, 0.6f);
+
     static MeshData BuildBody(TruckLook look)
     {
         var b = new MeshBuilder();
@@ -44,7 +52,7 @@ public static class TruckModels
         b.AddBox(new Vector3(0, 0.95f, len * 0.42f), new Vector3(2.3f, 0.35f, len), new Color(50, 50, 55, 255));
         b.AddBox(new Vector3(0, 1.2f, 0.6f), new Vector3(1.2f, 0.15f, 1.2f), Chrome);
         // Cab.
-        float cabZ = len * 0.42f + len * 0.5f - 1.2f;
+        float cabZ = CabZ(look);
         b.AddBox(new Vector3(0, 1.2f + look.CabHeight * 0.5f, cabZ), new Vector3(2.45f, look.CabHeight, 2.4f), look.Body);
         b.AddBox(new Vector3(0, 1.2f + look.CabHeight * 0.62f, cabZ + 1.21f), new Vector3(2.2f, look.CabHeight * 0.42f, 0.04f), Glass);
         b.AddBox(new Vector3(0, 1.25f, cabZ + 1.25f), new Vector3(2.5f, 0.5f, 0.25f), look.Trim);
@@ -85,8 +93,7 @@ public static class TruckModels
     /// <summary>Wheel centres: front pair first, then the rear pairs.</summary>
     public static Vector3[] WheelPositions(int index)
     {
-        var look = Looks[index];
-        float front = look.Length * 0.42f + look.Length * 0.5f - 1.2f;
+        float front = CabZ(Looks[index]);
         return new[]
         {
             new Vector3(1.05f, 0.55f, front), new Vector3(-1.05f, 0.55f, front),
