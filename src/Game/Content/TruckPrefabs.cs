@@ -48,6 +48,8 @@ public static class TruckPrefabs
             truck.Tag = "Vehicle";
             truck.SetActive(false);
             BuildTruck(truck, i);
+            // The trailer's body object hears the contacts of every trailer collider (deck and load alike).
+            DinoHaul.Game.Driving.TruckBehaviours.Attach(truck, truck.Transform.GetChild(0).Object);
             trucks[i] = truck;
         }
         return trucks;
