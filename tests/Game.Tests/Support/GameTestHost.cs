@@ -41,7 +41,7 @@ public sealed class GameTestHost : IDisposable
     {
         StaticVariables.ResetForTests();
         GameManager.ResetForTests();
-        Menus.MenuStatics.ResetForTests();
+        DinoHaul.Game.Menus.MenuStatics.ResetForTests();
         Services.PluginManager.Instance = null;
         Services.ServerDataHandler.Instance = null;
         Services.SliderMenuAdHandler.Instance = null;
