@@ -25,6 +25,15 @@ static class MenuTestKit
         return host;
     }
 
+    /// <summary>A pointer press and release at the centre of the named control (a toggle, say).</summary>
+    public static void Tap(this GameTestHost host, string name)
+    {
+        var ui = host.Runtime.GetSystem<DinoHaul.Engine.Ui.UiSystem>()!;
+        var centre = host.Find(name).Require<DinoHaul.Engine.Ui.UiRect>().ScreenRect.Center;
+        ui.PointerDown(centre);
+        ui.PointerUp(centre);
+    }
+
     public static GameTestHost OpenScene(this GameTestHost host, string scene, double settleSeconds = 0.1)
     {
         host.Runtime.Scenes.Load(scene);
