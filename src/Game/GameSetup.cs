@@ -14,21 +14,32 @@ public static class GameSetup
 {
     public const string DefaultTheme = "DinoGame";
     public const string BootScene = "boot";
+    public const string MenuScene = "MenuScene";
+    public const string TruckSelectScene = "Truck_Select";
     public const int LevelCount = 20;
     public const int TruckCount = 5;
+
+    /// <summary>Level scenes: the city levels and the three themes, all the same twenty levels.</summary>
+    public static readonly string[] LevelScenes = { DefaultTheme, "Snow", "Desert", "City" };
 
     public static void Install(Runtime runtime, bool headless)
     {
         runtime.AddSystem(new TweenSystem());
         runtime.AddSystem(new UiSystem());
         runtime.AddSystem(new AudioSystem());
-        runtime.Scenes.Register(BootScene, SceneBuilder.From(s =>
-            s.CreateObject("Boot").AddComponent(new SceneHandOver { mg_nextScene = "BaseScene" })));
-        runtime.Scenes.Register("BaseScene", SceneBuilder.From(s =>
-            s.CreateObject("BaseScene").AddComponent(new SceneHandOver { mb_startLevel = true })));
-        runtime.Scenes.Register(LoadingScene.SceneName, SceneBuilder.From(s =>
-            s.CreateObject("Loading").AddComponent(new LoadingScene())));
-        runtime.Scenes.Register(DefaultTheme, new LevelSceneBuilder());
+        var scenes = runtime.Scenes;
+        scenes.Register(BootScene, new BootSceneBuilder());
+        // Offline the services kit hands over to its next scene, the menu, at once.
+        scenes.Register("BaseScene", SceneBuilder.From(s =>
+            s.CreateObject("BaseScene").AddComponent(new SceneHandOver { mg_nextScene = MenuScene })));
+        scenes.Register(LoginSceneBuilder.SceneName, new LoginSceneBuilder());
+        scenes.Register(LoadingScene.SceneName, new LoadingSceneBuilder());
+        scenes.Register(MenuScene, new MenuSceneBuilder());
+        scenes.Register(TruckSelectScene, new TruckSelectSceneBuilder());
+        foreach (var level in LevelScenes) scenes.Register(level, new LevelSceneBuilder());
+        scenes.Register("IceThemeLevels", new ThemeLevelsSceneBuilder("SNOW LEVELS"));
+        scenes.Register("CityThemeLevels", new ThemeLevelsSceneBuilder("CITY LEVELS"));
+        scenes.Register("DesertThemeLevels", new ThemeLevelsSceneBuilder("DESERT LEVELS"));
     }
 
     /// <summary>What choosing level <paramref name="level"/> on the level page stores.</summary>

@@ -44,6 +44,7 @@ public sealed class GameTestHost : IDisposable
         Game.Driving.InputControls.ResetForTests();
         Game.Driving.CameraFollow.ResetForTests();
         Game.Driving.IndicatorButtons.ResetForTests();
+        DinoHaul.Game.Menus.MenuStatics.ResetForTests();
         Services.PluginManager.Instance = null;
         Services.ServerDataHandler.Instance = null;
         Services.SliderMenuAdHandler.Instance = null;

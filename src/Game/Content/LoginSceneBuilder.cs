@@ -1,0 +1,57 @@
+using System.Numerics;
+using DinoHaul.Engine;
+using DinoHaul.Engine.Ui;
+using DinoHaul.Game.Flow;
+using static DinoHaul.Game.Content.LevelScreens;
+
+namespace DinoHaul.Game.Content;
+
+/// <summary>Builds the login page: two agreement boxes, their links and the guest, Facebook and Twitter buttons.</summary>
+public sealed class LoginSceneBuilder : SceneBuilder
+{
+    public const string SceneName = "Login";
+
+    public override IEnumerable<float> Build(Scene scene)
+    {
+        var calls = scene.CreateObject("LoginSceneCalls");
+        var canvas = UiFactory.Canvas(scene, "LoginCanvas").Object;
+        UiFactory.Panel(canvas, "Background", Anchors.Stretch, Vector2.Zero, Vector2.Zero, PanelColor);
+        UiFactory.Text(canvas, "Title", "SIGN IN", 64, Anchors.Top, new Vector2(0, -60), new Vector2(600, 80), color: StripColor);
+
+        Toggle Box(string name, string label, float y)
+        {
+            var t = UiFactory.Toggle(canvas, name, label, Anchors.Center, new Vector2(-60, y), new Vector2(460, 48));
+            if (t.Object.FindChild("Label")?.GetComponent<Text>() is { } l) l.Color = UiColor.White;
+            return t;
+        }
+        var privacy = Box("PrivacyPolicyCheckbox", "I agree to the Privacy Policy", 170);
+        var agreement = Box("UserAgreementCheckbox", "I agree to the User Agreement", 100);
+
+        SceneObject Btn(string name, string label, Vector2 pos, Vector2 size, string op, UiColor color)
+        {
+            var b = UiFactory.Button(canvas, name, label, Anchors.Center, pos, size, 28, calls, op, "button", color);
+            if (b.Object.FindChild("Label")?.GetComponent<Text>() is { } t) t.Color = UiColor.White;
+            return b.Object;
+        }
+        Btn("Btn_PrivacyPolicy", "READ", new Vector2(260, 170), new Vector2(110, 48), nameof(LoginSceneCalls.PrivacyPolicy), NeutralColor);
+        Btn("Btn_UserAgreement", "READ", new Vector2(260, 100), new Vector2(110, 48), nameof(LoginSceneCalls.UserAgreements), NeutralColor);
+        Btn("Btn_Guest", "PLAY AS GUEST", new Vector2(0, -20), new Vector2(420, 80), nameof(LoginSceneCalls.Guest), GoColor);
+        Btn("Btn_Facebook", "FACEBOOK", new Vector2(-110, -120), new Vector2(200, 70), nameof(LoginSceneCalls.Facebook), NeutralColor);
+        Btn("Btn_Twitter", "TWITTER", new Vector2(110, -120), new Vector2(200, 70), nameof(LoginSceneCalls.Twitter), NeutralColor);
+
+        var overlay = UiFactory.Panel(canvas, "Loading", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Shade).Object;
+        UiFactory.Text(overlay, "Label", "SIGNING IN...", 48, Anchors.Center, Vector2.Zero, new Vector2(600, 80), color: UiColor.White);
+
+        var toastRoot = UiFactory.Rect(canvas, "Toast", Anchors.Bottom, new Vector2(0, 60), new Vector2(700, 70)).Object;
+        var toastPanel = UiFactory.Panel(toastRoot, "Panel", Anchors.Stretch, Vector2.Zero, Vector2.Zero, new UiColor(0, 0, 0, 0.8f), "panel");
+        toastPanel.RaycastTarget = false;
+        var toastText = UiFactory.Text(toastPanel, "Text", "", 28, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: UiColor.White);
+        var toast = toastRoot.AddComponent(new Toast { mt_text = toastText });
+
+        calls.AddComponent(new LoginSceneCalls
+        {
+            Loading = overlay, privacyPolicyCheckbox = privacy, userAgreementCheckbox = agreement, toast = toast,
+        });
+        yield return 1f;
+    }
+}

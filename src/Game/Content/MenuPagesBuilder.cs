@@ -1,0 +1,146 @@
+using System.Globalization;
+using System.Numerics;
+using DinoHaul.Engine;
+using DinoHaul.Engine.Ui;
+using DinoHaul.Game.Menus;
+using static DinoHaul.Game.Content.LevelScreens;
+
+namespace DinoHaul.Game.Content;
+
+/// <summary>The menu's canvas: main page, settings page, level page and the shared corner buttons, wired to the menu controller.</summary>
+public static class MenuPagesBuilder
+{
+    static readonly Vector3 Hidden = new(0, 0, 1);
+
+    public static void Build(Scene scene, MenuHandler menu, SceneObject handler)
+    {
+        var canvas = UiFactory.Canvas(scene, "MenuCanvas").Object;
+        BuildMain(canvas, menu, handler);
+        BuildSettings(canvas, menu, handler);
+        BuildLevelPage(canvas, menu, handler);
+        menu.btn_home = Btn(canvas, "Btn_Home", null, Anchors.TopLeft, new Vector2(30, -30), new Vector2(90, 90), handler,
+            nameof(MenuHandler.GameTitle), "icon:home", StopColor);
+        menu.btn_moreGames = Btn(canvas, "Btn_MoreGames", null, Anchors.TopRight, new Vector2(-30, -30), new Vector2(90, 90), handler,
+            nameof(MenuHandler.KitButton), "icon:more", NeutralColor, "ShowMoreGames");
+        menu.btn_home.Transform.LocalScale = Hidden;
+        menu.btn_moreGames.Transform.LocalScale = Hidden;
+    }
+
+    static SceneObject Btn(SceneObject parent, string name, string? label, Anchors anchors, Vector2 pos, Vector2 size, SceneObject target,
+        string op, string sprite, UiColor color, object? argument = null, float fontSize = 30)
+    {
+        var b = UiFactory.Button(parent, name, label, anchors, pos, size, fontSize, target, op, sprite, color);
+        b.ClickArgument = argument;
+        if (b.Object.FindChild("Label")?.GetComponent<Text>() is { } t) t.Color = UiColor.White;
+        return b.Object;
+    }
+
+    static SceneObject Page(SceneObject canvas, string name) =>
+        UiFactory.Rect(canvas, name, Anchors.Stretch, Vector2.Zero, Vector2.Zero).Object;
+
+    static void BuildMain(SceneObject canvas, MenuHandler m, SceneObject h)
+    {
+        var page = m.Menu_Page = Page(canvas, "Menu_Page");
+        var title = UiFactory.Panel(page, "GameTitle", Anchors.Center, new Vector2(272, 235), new Vector2(520, 170), PanelColor.WithAlpha(0.9f), "panel");
+        UiFactory.Text(title, "Name", "DINOHAUL", 96, Anchors.Center, new Vector2(0, 18), new Vector2(500, 110), color: StripColor);
+        UiFactory.Text(title, "Tagline", "DINOSAUR TRANSPORT TRUCK", 28, Anchors.Bottom, new Vector2(0, 20), new Vector2(500, 40), color: UiColor.White);
+        title.Alpha = 0;
+        title.Transform.LocalScale = Vector3.Zero;
+        m.gameTitle = title.Object;
+
+        m.btn_playGame = Btn(page, "Btn_Play", "PLAY", Anchors.Center, new Vector2(272, -40), new Vector2(320, 110), h,
+            nameof(MenuHandler.Play), "button", GoColor, fontSize: 56);
+        m.btn_settings = Btn(page, "Btn_Settings", null, Anchors.Center, new Vector2(32, -200), new Vector2(96, 96), h,
+            nameof(MenuHandler.SettingsMenu), "icon:settings", NeutralColor);
+        m.btn_moreGames_Menu = Btn(page, "Btn_MoreGames_Menu", null, Anchors.Center, new Vector2(152, -200), new Vector2(96, 96), h,
+            nameof(MenuHandler.KitButton), "icon:more", NeutralColor, "ShowMoreGames");
+        m.btn_achiev = Btn(page, "Btn_Achiev", null, Anchors.Center, new Vector2(272, -200), new Vector2(96, 96), h,
+            nameof(MenuHandler.KitButton), "icon:star", NeutralColor, "ShowAchievements");
+        m.btn_sign = Btn(page, "Btn_Sign", null, Anchors.Center, new Vector2(392, -200), new Vector2(96, 96), h,
+            nameof(MenuHandler.KitButton), "button", NeutralColor, "GoogleSignIn");
+        var status = UiFactory.Panel(m.btn_sign, "SignStatus", Anchors.Stretch, Vector2.Zero, new Vector2(-24, -24), UiColor.White, m.msprite_Signin);
+        status.RaycastTarget = false;
+        m.im_GSignStatus = status;
+        m.btn_lb = Btn(page, "Btn_Leaderboard", null, Anchors.Center, new Vector2(512, -200), new Vector2(96, 96), h,
+            nameof(MenuHandler.KitButton), "icon:trophy", NeutralColor, "ShowLeaderboard");
+        foreach (var b in new[] { m.btn_playGame, m.btn_settings, m.btn_moreGames_Menu, m.btn_achiev, m.btn_sign, m.btn_lb })
+            b.Transform.LocalScale = Hidden;
+    }
+
+    static void BuildSettings(SceneObject canvas, MenuHandler m, SceneObject h)
+    {
+        var page = m.Setting_Page = Page(canvas, "Setting_Page");
+        m.BlackPanel_Sett = UiFactory.Panel(page, "BlackPanel_Sett", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Shade).Object;
+        m.up_panel2 = UiFactory.Panel(page, "Up_Panel2", Anchors.Top, Vector2.Zero, new Vector2(1280, 120), PanelColor, "strip").Object;
+        m.up_strip2 = UiFactory.Panel(page, "Up_Strip2", Anchors.Top, new Vector2(0, -120), new Vector2(1280, 12), StripColor).Object;
+        m.down_strip2 = UiFactory.Panel(page, "Down_Strip2", Anchors.Bottom, new Vector2(0, 40), new Vector2(1280, 12), StripColor).Object;
+        var title = UiFactory.Panel(page, "Settings", Anchors.Top, new Vector2(0, -20), new Vector2(420, 80), UiColor.Clear);
+        UiFactory.Text(title, "Label", "SETTINGS", 60, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: UiColor.White);
+        m.Settings = title.Object;
+
+        var panel = UiFactory.Panel(page, "Panel_Sett", Anchors.Center, new Vector2(0, -20), new Vector2(760, 440), PanelColor, "panel").Object;
+        m.Panel_Sett = panel;
+        m.Changecontrl_Text = UiFactory.Text(panel, "Changecontrl_Text", "CONTROLS", 36, Anchors.Top, new Vector2(0, -40), new Vector2(700, 50), color: StripColor).Object;
+        m.sterring = UiFactory.Panel(panel, "Sterring", Anchors.Center, new Vector2(-170, 10), new Vector2(150, 150), UiColor.White, "icon:steering").Object;
+        m.sterring_Text = UiFactory.Text(panel, "Sterring_Text", "STEERING WHEEL", 26, Anchors.Center, new Vector2(-170, -100), new Vector2(300, 40), color: UiColor.White).Object;
+        m.joystick = UiFactory.Panel(panel, "Joystick", Anchors.Center, new Vector2(170, 10), new Vector2(150, 150), UiColor.White, "icon:arrows").Object;
+        m.joystick_Text = UiFactory.Text(panel, "Joystick_Text", "ARROW KEYS", 26, Anchors.Center, new Vector2(170, -100), new Vector2(300, 40), color: UiColor.White).Object;
+        var sound = UiFactory.Button(panel, "Btn_Sound", null, Anchors.Bottom, new Vector2(0, 30), new Vector2(90, 90), target: h,
+            operation: nameof(MenuHandler.SwitchSound), sprite: m.OnOff_Btns[0], color: GoColor);
+        m.btn_sound = sound.Object;
+        m.Btn_Sound = sound.Object.Require<Image>();
+        m.btn_sound.Transform.LocalScale = Hidden;
+        m.vantor = UiFactory.Text(page, "Vantor", "A DINOHAUL STUDIO GAME", 24, Anchors.Bottom, new Vector2(0, 8), new Vector2(600, 30), color: UiColor.White).Object;
+        foreach (var o in new[] { m.up_panel2, m.up_strip2, m.down_strip2, m.Settings, m.Panel_Sett }) o.Transform.LocalScale = Hidden;
+    }
+
+    static void BuildLevelPage(SceneObject canvas, MenuHandler m, SceneObject h)
+    {
+        var page = m.LevelSelection_Page = Page(canvas, "LevelSelection_Page");
+        var map = UiFactory.Panel(page, "Map", Anchors.Center, Vector2.Zero, new Vector2(900, 540), new UiColor(0.36f, 0.55f, 0.32f, 0.85f), "panel").Object;
+        m.mg_map = map;
+        var decos = new SceneObject?[18];
+        for (int i = 0; i < decos.Length; i++)
+        {
+            float x = -400 + (i % 9) * 100, y = i < 9 ? 230 : -230;
+            var d = UiFactory.Panel(map, "Deco" + (i + 1).ToString(CultureInfo.InvariantCulture), Anchors.Center, new Vector2(x, y), new Vector2(40, 40),
+                new UiColor(0.2f, 0.4f, 0.2f), "icon:tree");
+            d.RaycastTarget = false;
+            decos[i] = d.Object;
+        }
+        m.mg_lvl = decos;
+        m.up_panel = UiFactory.Panel(page, "Up_Panel", Anchors.Top, Vector2.Zero, new Vector2(1280, 120), PanelColor, "strip").Object;
+        m.up_strip = UiFactory.Panel(page, "Up_Strip", Anchors.Top, new Vector2(0, -120), new Vector2(1280, 12), StripColor).Object;
+        m.down_strip = UiFactory.Panel(page, "Down_Strip", Anchors.Bottom, new Vector2(0, 120), new Vector2(1280, 12), StripColor).Object;
+        m.levelTitle = UiFactory.Text(page, "LevelTitle", "SELECT LEVEL", 56, Anchors.Top, new Vector2(0, -30), new Vector2(600, 70), color: UiColor.White).Object;
+
+        var grid = LevelGridBuilder.Build(page, page, new Vector2(0, -10));
+        m.LS_ViewPort = LevelGridBuilder.Content(grid);
+
+        string[] themes = { "Theme_Snow", "Theme_City", "Theme_Desert" };
+        string[] labels = { "SNOW", "CITY", "DESERT" };
+        for (int i = 0; i < themes.Length; i++)
+            Btn(page, themes[i], labels[i], Anchors.TopRight, new Vector2(-150 - (2 - i) * 140, -130), new Vector2(130, 50), h,
+                nameof(MenuHandler.ThemeSelected), "button", i == 1 ? GoColor : NeutralColor, i + 1, 24);
+
+        m.btn_Back = Btn(page, "Btn_Back", null, Anchors.BottomLeft, new Vector2(30, 20), new Vector2(90, 90), h,
+            nameof(MenuHandler.GameTitle), "icon:arrow_left", NeutralColor);
+        m.LS_Home = Btn(page, "LS_Home", null, Anchors.Bottom, new Vector2(-70, 20), new Vector2(90, 90), h,
+            nameof(MenuHandler.GameTitle), "icon:home", StopColor);
+        m.LS_Mg = Btn(page, "LS_Mg", null, Anchors.Bottom, new Vector2(70, 20), new Vector2(90, 90), h,
+            nameof(MenuHandler.KitButton), "icon:more", NeutralColor, "ShowMoreGames");
+
+        grid.RateUs_PopUp = Popup(page, "RateUs_PopUp", "ENJOYING DINOHAUL?", page, nameof(LevelSelectionManager.Remove_RatePopup));
+        grid.Share_PopUp = Popup(page, "Share_PopUp", "SHARE DINOHAUL WITH FRIENDS", page, nameof(LevelSelectionManager.Remove_SharePopup));
+        foreach (var o in new[] { map, m.up_panel, m.up_strip, m.down_strip, m.btn_Back, m.LS_Home, m.LS_Mg }) o.Transform.LocalScale = Hidden;
+    }
+
+    static SceneObject Popup(SceneObject page, string name, string text, SceneObject target, string closeOp)
+    {
+        var root = UiFactory.Panel(page, name, Anchors.Stretch, Vector2.Zero, Vector2.Zero, Shade).Object;
+        var panel = UiFactory.Panel(root, "Panel", Anchors.Center, Vector2.Zero, new Vector2(600, 300), PanelColor, "panel");
+        UiFactory.Text(panel, "Title", text, 36, Anchors.Top, new Vector2(0, -60), new Vector2(560, 60), color: UiColor.White);
+        Btn(panel.Object, "Close", "CLOSE", Anchors.Bottom, new Vector2(0, 40), new Vector2(220, 64), target, closeOp, "button", StopColor);
+        return root;
+    }
+}

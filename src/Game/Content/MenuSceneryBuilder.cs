@@ -1,0 +1,157 @@
+using System.Numerics;
+using DinoHaul.Engine;
+using DinoHaul.Engine.Audio;
+using DinoHaul.Engine.Rendering;
+using DinoHaul.Game.Content.Models;
+using DinoHaul.Game.Menus;
+using Color = Raylib_cs.Color;
+
+namespace DinoHaul.Game.Content;
+
+/// <summary>
+/// The menu's 3D background: a road that loops under the title truck, the truck driving in, a dinosaur by the
+/// road, rain, a trailing camera and the light.
+/// </summary>
+public static class MenuSceneryBuilder
+{
+    public const float TruckStartZ = -28;
+    public const int RoadTiles = 5;
+
+    static readonly Color Asphalt = new(62, 64, 70, 255);
+    static readonly Color Grass = new(96, 150, 80, 255);
+    static readonly Color Paint = new(240, 240, 230, 255);
+
+    public static SceneObject Build(Scene scene)
+    {
+        var lightObj = scene.CreateObject("Directional_Light");
+        lightObj.Transform.LookAt(new Vector3(-0.4f, -1f, 0.3f));
+        lightObj.AddComponent(new DirectionalLight());
+
+        var ground = scene.CreateObject("Ground");
+        ground.AddComponent(new MeshRenderer(MeshBuilder.Plane(new Vector2(400, 400), Grass), new Material()));
+        ground.Transform.LocalPosition = new Vector3(0, -0.02f, 0);
+
+        var road = scene.CreateObject("Lopp_Road");
+        var loop = road.AddComponent(new MenuRoadLoop());
+        var tileMesh = new MeshBuilder().AddPlane(Vector3.Zero, new Vector2(12, loop.TileLength), Asphalt)
+            .AddBox(new Vector3(0, 0.01f, 0), new Vector3(0.25f, 0.01f, loop.TileLength * 0.5f), Paint).Build("road-tile");
+        loop.Tiles = new SceneObject[RoadTiles];
+        for (int i = 0; i < RoadTiles; i++)
+        {
+            var tile = road.CreateChild("RoadTile" + i);
+            tile.Transform.LocalPosition = new Vector3(0, 0, (i - RoadTiles / 2) * loop.TileLength);
+            tile.AddComponent(new MeshRenderer(tileMesh, new Material()));
+            loop.Tiles[i] = tile;
+        }
+
+        var truck = BuildTruck(scene, out var collide, out var wheels, out var exhaust);
+        var dino = BuildDino(scene);
+        dino.Transform.LocalPosition = new Vector3(-10, 0, 10);
+
+        var men = scene.CreateObject("Men");
+        men.Transform.LocalPosition = new Vector3(9, 0, 18);
+        var body = men.CreateChild("MenDeadBody");
+        body.AddComponent(new MeshRenderer(MeshBuilder.Box(new Vector3(0.5f, 0.3f, 1.8f), new Color(200, 80, 60, 255)), new Material()));
+        men.AddComponent(new MenDeath { MenDeadBody = body });
+
+        var rain = scene.CreateObject("Rain_Fall");
+        rain.Transform.LocalPosition = new Vector3(0, 14, 0);
+        var rainFall = rain.AddComponent(new ParticleEmitter(ParticlePreset.Rain) { PlayOnStart = false, SpawnArea = new Vector3(40, 0, 40) });
+        var thunder = scene.CreateObject("Thunder");
+
+        var race = scene.CreateObject("RaceTruck").AddComponent(new AudioSource { Clip = MenuSounds.Engine, Loop = true, Volume = 0.4f });
+        var stand = scene.CreateObject("StandTruck").AddComponent(new AudioSource { Clip = MenuSounds.Engine, Loop = true, Volume = 0.2f, Pitch = 0.7f });
+
+        // The camera anchor swings along its local z; the rig puts that swing beside the truck's cab.
+        var rig = scene.CreateObject("CamRig");
+        rig.Transform.LocalPosition = new Vector3(8, 3.4f, -989);
+        var anchor = rig.CreateChild("FrontCamPos1");
+        anchor.Transform.LocalPosition = new Vector3(0, 0, MenuDas.BackZ);
+        var cam = scene.CreateObject("Main Camera");
+        cam.Transform.LocalPosition = new Vector3(8.5f, 3.4f, 5);
+        cam.AddComponent(new Camera { FieldOfView = 55 });
+        var das = cam.AddComponent(new MenuDas { Truck = truck, frontCamPos1 = anchor, Rain = exhaust });
+        das.Enabled = false;
+
+        var manager = scene.CreateObject("MenuManager").AddComponent(new MenuManager
+        {
+            Helicop_script = das, AnimScript = collide, Lopp_Road = loop, Wheels_Rot = wheels, Rain_Fall = rainFall,
+            Thunder = thunder, RaceTruck = race, StandTruck = stand,
+        });
+        das.ManageMenu = manager;
+        return truck;
+    }
+
+    static SceneObject BuildTruck(Scene scene, out MenuTruckCollide collide, out SceneObject[] wheels, out ParticleEmitter exhaust)
+    {
+        var stop = scene.CreateObject("TruckStop");
+        var truck = scene.CreateObject("MenuTruck");
+        truck.Tag = "StartMenu";
+        truck.Transform.LocalPosition = new Vector3(0, 0, TruckStartZ);
+
+        // The bobbing parts rest at their tween heights; their meshes are offset back down to the ground.
+        var engine = truck.CreateChild("Front_Engine");
+        engine.Transform.LocalPosition = new Vector3(0, 2.42f, 0);
+        var cab = engine.CreateChild("Body");
+        cab.Transform.LocalPosition = new Vector3(0, -2.42f, 0);
+        cab.AddComponent(new MeshRenderer(TruckModels.Body(0), new Material()));
+
+        var trailer = truck.CreateChild("Back_Trailer");
+        trailer.Transform.LocalPosition = new Vector3(0, 1.40f, 0);
+        var box = trailer.CreateChild("Container");
+        box.Transform.LocalPosition = new Vector3(0, -1.40f, 0);
+        box.AddComponent(new MeshRenderer(new MeshBuilder()
+            .AddBox(new Vector3(0, 1.3f, -5.5f), new Vector3(2.5f, 0.3f, 11), new Color(50, 50, 55, 255))
+            .AddBox(new Vector3(0, 2.9f, -5.5f), new Vector3(2.6f, 2.9f, 10.5f), new Color(242, 165, 65, 255))
+            .Build("menu-trailer"), new Material()));
+
+        var positions = TruckModels.WheelPositions(0);
+        wheels = new SceneObject[positions.Length];
+        for (int i = 0; i < positions.Length; i++)
+        {
+            var w = truck.CreateChild("Wheel" + (i + 1));
+            w.Transform.LocalPosition = positions[i];
+            w.AddComponent(new MeshRenderer(TruckModels.Wheel, new Material()));
+            wheels[i] = w;
+        }
+
+        var look = truck.CreateChild("LookTarget");
+        look.Tag = "Finish";
+        look.Transform.LocalPosition = new Vector3(0, 2, 2);
+
+        var stack = truck.CreateChild("Exhaust");
+        stack.Transform.LocalPosition = new Vector3(1.1f, 4.6f, 1.5f);
+        exhaust = stack.AddComponent(new ParticleEmitter(ParticlePreset.Smoke) { PlayOnStart = false });
+
+        collide = truck.AddComponent(new MenuTruckCollide { Front_Engine = engine, Back_Trailer = trailer });
+        truck.AddComponent(new TruckMoveForward
+        {
+            mt_stopPosition = stop, mt_toShake1 = engine, mt_toShake2 = trailer,
+            w1 = wheels[0], w2 = wheels[1], w3 = wheels[2], w4 = wheels[3], rotateSpeed = 480,
+        });
+        return truck;
+    }
+
+    static SceneObject BuildDino(Scene scene)
+    {
+        var skin = new Color(90, 140, 70, 255);
+        var dino = scene.CreateObject("MenuDino");
+        dino.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 0.6f);
+        var body = dino.CreateChild("Body");
+        body.AddComponent(new MeshRenderer(new MeshBuilder()
+            .AddSphere(new Vector3(0, 3.2f, 0), 1.8f, skin, 10, 8)
+            .AddCylinder(new Vector3(0.8f, 0, 0), 0.45f, 2.4f, skin, 8)
+            .AddCylinder(new Vector3(-0.8f, 0, 0), 0.45f, 2.4f, skin, 8)
+            .AddCone(new Vector3(0, 3, -1.5f), 0.9f, 4f, skin, 8)
+            .Build("menu-dino-body"), new Material()));
+        var head = dino.CreateChild("Head");
+        head.Transform.LocalPosition = new Vector3(0, 5, 1.6f);
+        head.AddComponent(new MeshRenderer(new MeshBuilder().AddBox(new Vector3(0, 0.3f, 0.7f), new Vector3(1.2f, 1f, 1.8f), skin).Build("menu-dino-head"), new Material()));
+        var jaw = head.CreateChild("Jaw");
+        jaw.Transform.LocalPosition = new Vector3(0, -0.2f, 0.2f);
+        jaw.AddComponent(new MeshRenderer(MeshBuilder.Box(new Vector3(1.1f, 0.3f, 1.6f), new Color(200, 90, 80, 255)), new Material()));
+        dino.AddComponent(new DinoAnimation { Head = head, Jaw = jaw });
+        dino.AddComponent(new MenuDinoAnim());
+        return dino;
+    }
+}

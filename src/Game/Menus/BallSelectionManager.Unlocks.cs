@@ -1,0 +1,106 @@
+using System.Globalization;
+using DinoHaul.Engine;
+using DinoHaul.Engine.Platform;
+using DinoHaul.Engine.Ui;
+using DinoHaul.Game.Services;
+
+namespace DinoHaul.Game.Menus;
+
+// Video and Facebook unlocks, and the counter texts.
+public sealed partial class BallSelectionManager
+{
+    public const string VideoUnlockedKey = "StaticVariables.my_ballSelected";
+
+    public void CheckUpgradeVideoHashKey()
+    {
+        for (int i = 0; i < videosKey.Length; i++)
+            if (!Preferences.HasKey(videosKey[i])) Preferences.SetInt(videosKey[i], VideoStartCounts[i]);
+        SetVideoCount();
+    }
+
+    public void SetVideoCount()
+    {
+        for (int i = 0; i < videosKey.Length && i < Text_UpgradeVideoCount.Length; i++)
+        {
+            int left = Preferences.GetInt(videosKey[i]);
+            if (left > 0 && Text_UpgradeVideoCount[i] is { } text)
+                text.Value = "Watch " + left.ToString(CultureInfo.InvariantCulture) + " Videos \n to Unlock Truck";
+        }
+    }
+
+    public void SetVideoCount1()
+    {
+        if (PlayerNumber < 2 || PlayerNumber > TruckCount) return;
+        var label = Btn_Buy?.GetComponentInChildren<Text>(includeInactive: true);
+        if (label != null) label.Value = "Cost: " + BallCost[PlayerNumber - 1].ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>A video button: asks the services kit for a rewarded video for truck 2 to 5.</summary>
+    public void WatchVideo(int truckNumber)
+    {
+        if (truckNumber < 2 || truckNumber > TruckCount) return;
+        if (PluginManager.Instance is not { } hub)
+        {
+            Log.Info("Truck picker: rewarded videos need the services kit.");
+            return;
+        }
+        hub.Object.SendMessage("ShowRewardedVideo", VideoPlacements[truckNumber - 2]);
+    }
+
+    public string watchSuccessSecBall() => CreditVideo(2);
+
+    public string watchSuccessThirdBall() => CreditVideo(3);
+
+    public string watchSuccessFourthBall() => CreditVideo(4);
+
+    public string watchSuccessFifthBall() => CreditVideo(5);
+
+    public void WatchVideoSecBall(int selectedVideoSecBall) => watchSuccessSecBall();
+
+    public void WatchVideoThirdBall(int selectedVideoThirdBall) => watchSuccessThirdBall();
+
+    public void WatchVideoFourthBall(int selectedVideoFourthBall) => watchSuccessFourthBall();
+
+    public void WatchVideoFifthBall(int selectedVideoFifthBall) => watchSuccessFifthBall();
+
+    /// <summary>One video towards truck <paramref name="truck"/>; at zero the truck on show unlocks.</summary>
+    string CreditVideo(int truck)
+    {
+        var key = videosKey[truck - 2];
+        int left = Preferences.GetInt(key, VideoStartCounts[truck - 2]) - 1;
+        Preferences.SetInt(key, left);
+        SetVideoCount();
+        if (left <= 0) UnlockOnShow(reload: false);
+        return left.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>One video towards the truck on show (trucks 2 to 5).</summary>
+    public void WatchSuccess()
+    {
+        if (PlayerNumber < 2 || PlayerNumber > TruckCount) return;
+        var key = videosKey[PlayerNumber - 2];
+        int left = Preferences.GetInt(key) - 1;
+        Preferences.SetInt(key, left);
+        SetVideoCount();
+        if (left > 0) return;
+        UnlockOnShow(reload: true);
+        Preferences.SetInt(VideoUnlockedKey, PlayerNumber);
+    }
+
+    public void CheckFConnect()
+    {
+        if (Is_OnlyOnce || FacebookLoggedIn?.Invoke() != true) return;
+        OnBFBConnectSuccess();
+        Is_OnlyOnce = true;
+    }
+
+    public void OnBFBConnectSuccess() => UnlockOnShow(reload: false);
+
+    void UnlockOnShow(bool reload)
+    {
+        if (reload) LoadOwned();
+        TempBall[PlayerNumber - 1] = '1';
+        StoreOwned();
+        CheckBallCount(PlayerNumber);
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using DinoHaul.Engine;
+using DinoHaul.Engine.Physics;
+using DinoHaul.Engine.Tweens;
+
+namespace DinoHaul.Game.Menus;
+
+/// <summary>The menu truck: engine and trailer bob up and down; loose objects and cars it hits fly off.</summary>
+public sealed class MenuTruckCollide : Behaviour
+{
+    public static MenuTruckCollide? Instance;
+
+    public SceneObject? Front_Engine, Back_Trailer;
+
+    public static void ResetForTests() => Instance = null;
+
+    protected override void OnCreated() => Instance = this;
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void OnFirstRun() => CallLater(nameof(Down), 5);
+
+    public void Down() => Bob(2.49f, 1.34f);
+
+    public void Up() => Bob(2.42f, 1.40f);
+
+    void Bob(float engineY, float trailerY)
+    {
+        string next = engineY > 2.45f ? nameof(Up) : nameof(Down);
+        // One completion restarts the cycle; the two parts share the same timing.
+        if (Front_Engine != null)
+            Tween.MoveTo(Front_Engine, new Vector3(0, engineY, 0), 1.2f, Space.Local).Axes(Axis.Y).Ease(EaseType.EaseInBounce).OnComplete(Object, next);
+        if (Back_Trailer != null)
+        {
+            var trailer = Tween.MoveTo(Back_Trailer, new Vector3(0, trailerY, 0), 1.2f, Space.Local).Axes(Axis.Y).Ease(EaseType.EaseInBounce);
+            if (Front_Engine == null) trailer.OnComplete(Object, next);
+        }
+    }
+
+    protected override void OnCollisionEnter(ContactInfo other)
+    {
+        if (other.OtherTag == "FallObjects") Push(other.Other, 0.1f, 20, 10, 10, angularDrag: 0);
+        else if (other.OtherTag == "AICars")
+        {
+            Push(other.Other, 0.3f, 80, 50, 10, angularDrag: null);
+            // The car's path follower belongs to the traffic code; it is known here only by its class name.
+            foreach (var c in other.Other.Components)
+                if (c.GetType().Name == "wpobstacle") c.Enabled = false;
+        }
+    }
+
+    void Push(SceneObject target, float mass, float strength, float radius, float lift, float? angularDrag)
+    {
+        var body = target.GetComponent<Rigidbody>() ?? target.AddComponent(new Rigidbody());
+        body.Mass = mass;
+        if (angularDrag is float drag) body.AngularDrag = drag;
+        body.AddExplosionForce(strength, Transform.Position, radius, lift);
+    }
+}
