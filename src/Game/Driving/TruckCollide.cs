@@ -48,13 +48,14 @@ public sealed class TruckCollide : Behaviour
                 break;
             case "AICars":
                 MetalHit_Sound?.Play();
-                Knock(other.Other, 0.3f, null, 80, 50, 10);
+                // Off its path first: a body its follower holds would not take the push.
                 PathFollowerStopper.Stop(other.Other);
+                Knock(other.Other, 0.3f, null, 80, 50, 10);
                 break;
             case "Obstacle":
                 MetalHit_Sound?.Play();
-                Knock(other.Other, 50f, null, 200, 80, 80);
                 PathFollowerStopper.Stop(other.Other);
+                Knock(other.Other, 50f, null, 200, 80, 80);
                 Log.Info("collided Ground;:" + other.OtherTag);
                 GameManager.staticscript_GM?.LevelFail(ObstacleCause);
                 break;

@@ -16,7 +16,7 @@ public static class MenuStatics
         MenuTruckCollide.ResetForTests();
         MenuManager.ResetForTests();
         SettingController.ResetForTests();
-        CamForTS.ResetForTests();
+        CamForTS.Instance = null;
         LevelChoice.ResetForTests();
         LoadGameScript.ResetForTests();
         SoundManager.ResetForTests();

@@ -44,7 +44,7 @@ public sealed class DrivingRig : IDisposable
     public CameraFollow Camera = null!;
     public InputControls Hub = null!;
 
-    public DrivingRig(bool withInput = false, Action<Scene>? extra = null)
+    public DrivingRig(bool withInput = false, Action<Scene>? extra = null, bool realTruck = false)
     {
         GameTestHost.ResetStatics();
         Rt.AddSystem(new TweenSystem());
@@ -60,17 +60,31 @@ public sealed class DrivingRig : IDisposable
             var root = UiFactory.Rect(canvas, "Controls", Anchors.Stretch, Vector2.Zero, Vector2.Zero).Object;
             Controls = DrivingControls.Build(root);
 
-            Truck = s.CreateObject("Truck");
-            Truck.Tag = "Vehicle";
-            Body = Truck.AddComponent(new Rigidbody { Mass = 5000, UseGravity = false, NeverSleep = true });
-            Truck.AddComponent(new BoxCollider { Size = new Vector3(2.5f, 2, 6) });
-            Vehicle = Truck.AddComponent<VehicleController>();
-            Point("Trailer", new Vector3(0, 0, -8));
-            Point("Campos", new Vector3(0, 4, -10));
-            Point("CubeCamera", new Vector3(0, 4, -12));
-            Point("FrontCam", new Vector3(0, 3, 8));
-            Point("DriverCam", new Vector3(0.6f, 2.2f, 1.5f));
-            Point("PLAYER", new Vector3(0, 1, 2));
+            if (realTruck)
+            {
+                // A real truck on flat ground, for tests that need the pedals to drive real wheels.
+                var ground = s.CreateObject("Ground");
+                ground.Tag = "ground";
+                ground.AddComponent(new BoxCollider { Size = new Vector3(800, 1, 800), Center = new Vector3(0, -0.5f, 0) });
+                Truck = DinoHaul.Game.Content.TruckPrefabs.Build(s)[0];
+                Truck.SetActive(true);
+                Body = Truck.Require<Rigidbody>();
+                Vehicle = Truck.Require<VehicleController>();
+            }
+            else
+            {
+                Truck = s.CreateObject("Truck");
+                Truck.Tag = "Vehicle";
+                Body = Truck.AddComponent(new Rigidbody { Mass = 5000, UseGravity = false, NeverSleep = true });
+                Truck.AddComponent(new BoxCollider { Size = new Vector3(2.5f, 2, 6) });
+                Vehicle = Truck.AddComponent<VehicleController>();
+                Point("Trailer", new Vector3(0, 0, -8));
+                Point("Campos", new Vector3(0, 4, -10));
+                Point("CubeCamera", new Vector3(0, 4, -12));
+                Point("FrontCam", new Vector3(0, 3, 8));
+                Point("DriverCam", new Vector3(0.6f, 2.2f, 1.5f));
+                Point("PLAYER", new Vector3(0, 1, 2));
+            }
 
             CameraObject = s.CreateObject("Main Camera");
             CameraObject.Transform.Position = new Vector3(0, 6, -20);

@@ -30,7 +30,7 @@ public class PedalTests
     [Fact]
     public void Brake_AtZeroDemand_FreezesTheTruckOnThe30thFrame_AndReleaseFreesIt()
     {
-        using var rig = new DrivingRig();
+        using var rig = new DrivingRig(realTruck: true);
         rig.Body.Velocity = new Vector3(0, 0, 8);
         rig.Press(rig.Controls.Brake);
         rig.Tick(29);

@@ -32,6 +32,8 @@ public class TruckDrivingTests(ITestOutputHelper output)
     public void Truck_AcceleratesBrakesAndStops_WithTrailerCoupledAndUpright(int truck)
     {
         using var host = new GameTestHost().StartLevel(1, truck);
+        // The controller is driven directly here; the on-screen controls would overwrite its demand every frame.
+        Game.Driving.InputControls.staticScript_IC!.Enabled = false;
         var c = Controller(host);
         var trailer = c.Object.Transform.GetChild(0).Object;
         Assert.Equal(TruckPrefabs.LoadName, trailer.Name);
