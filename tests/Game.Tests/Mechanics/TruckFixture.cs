@@ -1,0 +1,99 @@
+using System.Numerics;
+using DinoHaul.Engine;
+using DinoHaul.Engine.Physics;
+using DinoHaul.Engine.Ui;
+using DinoHaul.Game.Mechanics;
+using DinoHaul.Game.Tests.Support;
+
+namespace DinoHaul.Game.Tests.Mechanics;
+
+/// <summary>
+/// A level started for real, with the game's own trucks put away and a stand-in truck in their place: a held body
+/// tagged "Vehicle" with "CarFront"/"CarBack" sensors, and a trailer as its first child carrying "TrailerBack".
+/// The truck faces +Z; its front sensor is 3 m ahead of its origin, the rear 3 m behind, the trailer's rear 12 m behind.
+/// </summary>
+public sealed class TruckFixture : IDisposable
+{
+    public GameTestHost Host { get; }
+    public SceneObject Level { get; }
+    public SceneObject Truck { get; }
+    public SceneObject Trailer { get; }
+    public Rigidbody TruckBody { get; }
+
+    public TruckFixture(int level = 1, int containerType = 0)
+    {
+        Host = new GameTestHost().StartLevel(level);
+        Game.State.StaticVariables.sv_containerType = containerType;
+        foreach (var t in Host.Find("prefab_truck").Transform.Children) t.Object.SetActive(false);
+        Level = Host.Find("Level" + level);
+
+        Truck = Level.CreateChild("FixtureTruck");
+        Truck.Tag = "Vehicle";
+        Truck.Transform.Position = new Vector3(0, 1, -100);
+        Trailer = Truck.CreateChild("Trailer");
+        Trailer.Transform.LocalPosition = new Vector3(0, 0, -7);
+        Trailer.AddComponent(new BoxCollider { Size = new Vector3(2.4f, 1, 9) });
+        Trailer.AddComponent(new Rigidbody { UseGravity = false, IsKinematic = true });
+        Sensor(Trailer, "TrailerBack", -5f);
+        Trailer.SetActive(false);
+        Truck.AddComponent(new BoxCollider { Size = new Vector3(2.4f, 1, 5) });
+        TruckBody = Truck.AddComponent(new Rigidbody { UseGravity = false, IsKinematic = true });
+        Sensor(Truck, "CarFront", 3f);
+        Sensor(Truck, "CarBack", -3f);
+    }
+
+    static void Sensor(SceneObject owner, string name, float z)
+    {
+        var s = owner.CreateChild(name);
+        s.Tag = "PlayerVehicle";
+        s.Transform.LocalPosition = new Vector3(0, 0, z);
+        s.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 0.5f, 0.5f), IsTrigger = true });
+    }
+
+    /// <summary>A set piece at <paramref name="z"/> on the road, with a trigger box of the given length along it.</summary>
+    public SceneObject Piece(string name, float z, float length = 4f)
+    {
+        var o = Level.CreateChild(name);
+        o.Transform.Position = new Vector3(0, 1, z);
+        MechanicsBinders.TriggerBox(o, new Vector3(6, 3, length));
+        return o;
+    }
+
+    /// <summary>Places the truck's origin at <paramref name="z"/> and lets physics see it.</summary>
+    public void PutTruck(float z, int frames = 4)
+    {
+        Truck.Transform.Position = new Vector3(0, 1, z);
+        Host.Tick(frames);
+    }
+
+    /// <summary>Drives the truck from its position to <paramref name="z"/> at <paramref name="speed"/> m/s.</summary>
+    public void DriveTo(float z, float speed = 5f)
+    {
+        float from = Truck.Transform.Position.Z;
+        int frames = (int)MathF.Ceiling(MathF.Abs(z - from) / speed * 60f);
+        for (int i = 1; i <= frames; i++)
+        {
+            Truck.Transform.Position = new Vector3(0, 1, from + (z - from) * i / frames);
+            Host.Tick();
+        }
+    }
+
+    /// <summary>An on-screen image with a tag, as the warning pictures are.</summary>
+    public Image TaggedImage(string tag)
+    {
+        var canvas = Host.Find("Controls");
+        var img = UiFactory.Panel(canvas, "Img_" + tag, Anchors.Center, Vector2.Zero, new Vector2(200, 100));
+        img.Object.Tag = tag;
+        return img;
+    }
+
+    public void Dispose()
+    {
+        EnergyBar.ValuePassed = 0;
+        ParkingTrigger.ResetForTests();
+        ContainerManager.ResetForTests();
+        ShowSelectedDino.ResetForTests();
+        Driving.CameraFollow.camviewvalue = 0;
+        Host.Dispose();
+    }
+}
