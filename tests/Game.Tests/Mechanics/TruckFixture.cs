@@ -78,6 +78,26 @@ public sealed class TruckFixture : IDisposable
         }
     }
 
+    public double Now => Host.Runtime.Clock.Time;
+
+    /// <summary>Ticks frames until game time reaches <paramref name="time"/>.</summary>
+    public void RunUntil(double time)
+    {
+        while (Now < time - 1e-9) Host.Tick();
+    }
+
+    /// <summary>Ticks until <paramref name="condition"/> holds (at most 5 s); returns the game time it first held.</summary>
+    public double TickUntil(Func<bool> condition)
+    {
+        double limit = Now + 5;
+        while (!condition())
+        {
+            if (Now > limit) throw new InvalidOperationException("Condition never held.");
+            Host.Tick();
+        }
+        return Now;
+    }
+
     /// <summary>An on-screen image with a tag, as the warning pictures are.</summary>
     public Image TaggedImage(string tag)
     {
