@@ -27,19 +27,26 @@ public sealed class TruckFixture : IDisposable
         foreach (var t in Host.Find("prefab_truck").Transform.Children) t.Object.SetActive(false);
         Level = Host.Find("Level" + level);
 
-        Truck = Level.CreateChild("FixtureTruck");
-        Truck.Tag = "Vehicle";
-        Truck.Transform.Position = new Vector3(0, 1, -100);
-        Trailer = Truck.CreateChild("Trailer");
-        Trailer.Transform.LocalPosition = new Vector3(0, 0, -7);
-        Trailer.AddComponent(new BoxCollider { Size = new Vector3(2.4f, 1, 9) });
-        Trailer.AddComponent(new Rigidbody { UseGravity = false, IsKinematic = true });
-        Sensor(Trailer, "TrailerBack", -5f);
-        Trailer.SetActive(false);
-        Truck.AddComponent(new BoxCollider { Size = new Vector3(2.4f, 1, 5) });
-        TruckBody = Truck.AddComponent(new Rigidbody { UseGravity = false, IsKinematic = true });
-        Sensor(Truck, "CarFront", 3f);
-        Sensor(Truck, "CarBack", -3f);
+        (Truck, Trailer, TruckBody) = BuildTruck(Level);
+    }
+
+    /// <summary>The stand-in truck under <paramref name="parent"/>, at z = −100, its trailer inactive.</summary>
+    public static (SceneObject truck, SceneObject trailer, Rigidbody body) BuildTruck(SceneObject parent)
+    {
+        var truck = parent.CreateChild("FixtureTruck");
+        truck.Tag = "Vehicle";
+        truck.Transform.Position = new Vector3(0, 1, -100);
+        var trailer = truck.CreateChild("Trailer");
+        trailer.Transform.LocalPosition = new Vector3(0, 0, -7);
+        trailer.AddComponent(new BoxCollider { Size = new Vector3(2.4f, 1, 9) });
+        trailer.AddComponent(new Rigidbody { UseGravity = false, IsKinematic = true });
+        Sensor(trailer, "TrailerBack", -5f);
+        trailer.SetActive(false);
+        truck.AddComponent(new BoxCollider { Size = new Vector3(2.4f, 1, 5) });
+        var body = truck.AddComponent(new Rigidbody { UseGravity = false, IsKinematic = true });
+        Sensor(truck, "CarFront", 3f);
+        Sensor(truck, "CarBack", -3f);
+        return (truck, trailer, body);
     }
 
     static void Sensor(SceneObject owner, string name, float z)
