@@ -10,6 +10,8 @@ namespace DinoHaul.Engine.Physics;
 // enter = now − before, exit = before − now, stay = both. Static bodies are never reported.
 // A body that crossed a volume within one step is caught by testing points along its path from the step's start
 // (sampled at half the smaller of the two extents), so thin volumes see fast bodies.
+// A trigger that rides on a rigidbody is a sensor: other volumes see it as a part of its own, so one body can be
+// inside a volume through several sensors at once (a truck's front and rear sensors in a parking bay).
 public sealed partial class PhysicsSystem
 {
     readonly List<TriggerVolume> _triggers = new();
@@ -51,6 +53,21 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < v.Inside.Count; i++) QueueTrigger(ContactKind.TriggerExit, v, v.Inside[i], v.InsideColliders[i]);
         v.Inside.Clear();
         v.InsideColliders.Clear();
+        v.InsideKeys.Clear();
+        // A sensor that goes away leaves every volume it was seen in.
+        for (int t = 0; t < _triggers.Count; t++)
+        {
+            var w = _triggers[t];
+            for (int i = w.InsideColliders.Count - 1; i >= 0; i--)
+            {
+                if (w.InsideColliders[i] != c) continue;
+                var b = w.Inside[i];
+                w.Inside.RemoveAt(i);
+                w.InsideColliders.RemoveAt(i);
+                w.InsideKeys.RemoveAt(i);
+                QueueTrigger(ContactKind.TriggerExit, w, b, c);
+            }
+        }
     }
 
     /// <summary>A body leaving the world leaves every volume it was in.</summary>
@@ -59,21 +76,25 @@ public sealed partial class PhysicsSystem
         for (int t = 0; t < _triggers.Count; t++)
         {
             var v = _triggers[t];
-            int i = v.Inside.IndexOf(b);
-            if (i < 0) continue;
-            var c = v.InsideColliders[i];
-            v.Inside.RemoveAt(i);
-            v.InsideColliders.RemoveAt(i);
-            QueueTrigger(ContactKind.TriggerExit, v, b, c);
+            for (int i = v.Inside.Count - 1; i >= 0; i--)
+            {
+                if (v.Inside[i] != b) continue;
+                var c = v.InsideColliders[i];
+                v.Inside.RemoveAt(i);
+                v.InsideColliders.RemoveAt(i);
+                v.InsideKeys.RemoveAt(i);
+                QueueTrigger(ContactKind.TriggerExit, v, b, c);
+            }
         }
     }
 
     void UpdateTriggers()
     {
+        // Every pose first: sensors are tested against the volumes' poses of this step.
+        for (int t = 0; t < _triggers.Count; t++) _triggers[t].UpdatePose();
         for (int t = 0; t < _triggers.Count; t++)
         {
             var v = _triggers[t];
-            v.UpdatePose();
             FindInside(v);
             Compare(v);
         }
@@ -83,6 +104,7 @@ public sealed partial class PhysicsSystem
     {
         v.Now.Clear();
         v.NowColliders.Clear();
+        v.NowKeys.Clear();
         _stamp++;
         _queryHits.Clear();
         _world.DynamicTree.Query(_queryHits, v.Box);
@@ -98,10 +120,32 @@ public sealed partial class PhysicsSystem
             b.TriggerStamp = _stamp;
             v.Now.Add(b);
             v.NowColliders.Add(c);
+            v.NowKeys.Add(BodyKey(b));
         }
         _queryHits.Clear();
         FindSwept(v, own);
-        SortInside(v.Now, v.NowColliders);
+        FindSensors(v, own);
+        SortInside(v.Now, v.NowColliders, v.NowKeys);
+    }
+
+    static long BodyKey(PhysicsBody b) => (long)b.Id << 32;
+
+    static long SensorKey(PhysicsBody b, Collider sensor) => ((long)b.Id << 32) | (uint)(sensor.Id + 1);
+
+    /// <summary>Trigger colliders riding on another body that overlap this volume, each reported as its own part.</summary>
+    void FindSensors(TriggerVolume v, PhysicsBody? own)
+    {
+        for (int t = 0; t < _triggers.Count; t++)
+        {
+            var w = _triggers[t];
+            if (w == v || w.Rigidbody?.Body is not { } b || b == own || b.IsRemoved) continue;
+            if (JBoundingBox.Disjoint(v.Box, w.Box)) continue;
+            if (!Accepts(v.Collider, w.Collider, v.Rigidbody, b)) continue;
+            if (!NarrowPhase.Overlap(v.Shape, w.Shape, v.Orientation, w.Orientation, v.Position, w.Position)) continue;
+            v.Now.Add(b);
+            v.NowColliders.Add(w.Collider);
+            v.NowKeys.Add(SensorKey(b, w.Collider));
+        }
     }
 
     /// <summary>Bodies that were outside before the step and are outside after it, but passed through on the way.</summary>
@@ -115,7 +159,7 @@ public sealed partial class PhysicsSystem
             var move = end - b.StepStartPosition;
             float dist = move.Length();
             if (dist < v.MinHalfExtent) continue;
-            if (v.Inside.Contains(b)) continue;
+            if (v.InsideKeys.Contains(BodyKey(b))) continue;
             // Cheap reject: the path's box must touch the volume's box.
             var lo = Vector3.Min(b.StepStartPosition, end);
             var hi = Vector3.Max(b.StepStartPosition, end);
@@ -140,6 +184,7 @@ public sealed partial class PhysicsSystem
                     b.TriggerStamp = _stamp;
                     v.Now.Add(b);
                     v.NowColliders.Add(c);
+                    v.NowKeys.Add(BodyKey(b));
                     goto next;
                 }
             }
@@ -160,16 +205,18 @@ public sealed partial class PhysicsSystem
         return MathF.Max(0.01f, m);
     }
 
-    static void SortInside(List<PhysicsBody> bodies, List<Collider> colliders)
+    static void SortInside(List<PhysicsBody> bodies, List<Collider> colliders, List<long> keys)
     {
         for (int i = 1; i < bodies.Count; i++)
         {
             var b = bodies[i];
             var c = colliders[i];
+            long k = keys[i];
             int j = i - 1;
-            while (j >= 0 && bodies[j].Id > b.Id) { bodies[j + 1] = bodies[j]; colliders[j + 1] = colliders[j]; j--; }
+            while (j >= 0 && keys[j] > k) { bodies[j + 1] = bodies[j]; colliders[j + 1] = colliders[j]; keys[j + 1] = keys[j]; j--; }
             bodies[j + 1] = b;
             colliders[j + 1] = c;
+            keys[j + 1] = k;
         }
     }
 
@@ -178,15 +225,17 @@ public sealed partial class PhysicsSystem
     {
         var before = v.Inside;
         var now = v.Now;
+        var beforeKeys = v.InsideKeys;
+        var nowKeys = v.NowKeys;
         int i = 0, j = 0;
         while (i < before.Count || j < now.Count)
         {
-            if (j >= now.Count || (i < before.Count && before[i].Id < now[j].Id))
+            if (j >= now.Count || (i < before.Count && beforeKeys[i] < nowKeys[j]))
             {
                 QueueTrigger(ContactKind.TriggerExit, v, before[i], v.InsideColliders[i]);
                 i++;
             }
-            else if (i >= before.Count || now[j].Id < before[i].Id)
+            else if (i >= before.Count || nowKeys[j] < beforeKeys[i])
             {
                 QueueTrigger(ContactKind.TriggerEnter, v, now[j], v.NowColliders[j]);
                 j++;
@@ -202,8 +251,10 @@ public sealed partial class PhysicsSystem
         }
         (v.Inside, v.Now) = (v.Now, v.Inside);
         (v.InsideColliders, v.NowColliders) = (v.NowColliders, v.InsideColliders);
+        (v.InsideKeys, v.NowKeys) = (v.NowKeys, v.InsideKeys);
         v.Now.Clear();
         v.NowColliders.Clear();
+        v.NowKeys.Clear();
     }
 
     void QueueTrigger(ContactKind kind, TriggerVolume v, PhysicsBody b, Collider other)

@@ -28,10 +28,13 @@ internal sealed class TriggerVolume
     /// <summary>Bodies inside after the last check, sorted by body id, with the collider that touched first.</summary>
     public List<PhysicsBody> Inside = new();
     public List<Collider> InsideColliders = new();
+    /// <summary>Sort keys of <see cref="Inside"/>: a body, or one sensor trigger riding on a body.</summary>
+    public List<long> InsideKeys = new();
 
     /// <summary>Scratch for the current check; swapped with <see cref="Inside"/> afterwards.</summary>
     public List<PhysicsBody> Now = new();
     public List<Collider> NowColliders = new();
+    public List<long> NowKeys = new();
 
     /// <summary>Smallest half extent of the volume's box, for spacing samples along a fast body's path.</summary>
     public float MinHalfExtent;

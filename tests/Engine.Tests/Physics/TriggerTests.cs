@@ -110,4 +110,36 @@ public class TriggerTests
         // The body's own object hears its child trigger too, once each.
         Assert.Equal(new[] { "TriggerEnter:Post", "TriggerExit:Post" }, carLog.Lines.Where(l => l.StartsWith("Trigger")));
     }
+
+    [Fact]
+    public void Trigger_SeesEachSensorOfOneBody_InTurn()
+    {
+        var w = new PhysicsWorld();
+        w.Physics.Gravity = Vector3.Zero;
+        var bay = w.Trigger("Bay", new Vector3(0, 0, 0), new Vector3(4, 4, 4));
+        var log = bay.AddComponent<ContactLog>();
+        var truck = w.Box("Truck", new Vector3(0, 0, -10), size: new Vector3(2, 1, 6));
+        truck.Require<Rigidbody>().IsKinematic = true;
+        foreach (var (name, z) in new[] { ("CarFront", 3f), ("CarBack", -3f) })
+        {
+            var sensor = truck.CreateChild(name);
+            sensor.Transform.LocalPosition = new Vector3(0, 0, z);
+            sensor.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 0.5f, 0.5f), IsTrigger = true });
+        }
+
+        for (int i = 0; i <= 100; i++)
+        {
+            truck.Transform.Position = new Vector3(0, 0, -10 + i * 0.2f);
+            w.Step();
+        }
+        w.Runtime.Destroy(truck.FindChild("CarBack"));
+        w.Step();
+
+        // Front sensor first, then the body (its solid box), then the rear; each leaves once.
+        Assert.Equal(new[]
+        {
+            "TriggerEnter:CarFront", "TriggerEnter:Truck", "TriggerExit:CarFront", "TriggerEnter:CarBack",
+            "TriggerExit:Truck", "TriggerExit:CarBack",
+        }, log.Lines);
+    }
 }

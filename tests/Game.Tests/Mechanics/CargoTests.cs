@@ -1,0 +1,171 @@
+using System.Numerics;
+using DinoHaul.Engine;
+using DinoHaul.Engine.Physics;
+using DinoHaul.Engine.Vehicles;
+using DinoHaul.Game.Content.Models;
+using DinoHaul.Game.Driving;
+using DinoHaul.Game.Flow;
+using DinoHaul.Game.Mechanics;
+
+namespace DinoHaul.Game.Tests.Mechanics;
+
+public class CargoTests
+{
+    [Theory]
+    [InlineData(0, true, true)]
+    [InlineData(1, true, false)]
+    [InlineData(2, false, false)]
+    [InlineData(3, false, false)]
+    public void Coupling_PerContainerKind(int kind, bool loadActive, bool dinoShown)
+    {
+        using var f = new TruckFixture(level: 7, containerType: kind);
+        var mount = f.Trailer.CreateChild("DinoMount");
+        var display = MechanicsBinders.AttachShowSelectedDino(mount);
+        var manager = MechanicsBinders.AttachContainerManager(f.Host.Find("GameManager"));
+        f.Host.Tick();
+        Assert.Same(f.Trailer, manager.grandchild_1);
+
+        f.Host.Find("GameManager").SendMessage("Be_Active_Trailer");
+        f.Host.Tick();
+
+        Assert.True(ContainerManager.GetAttach);
+        Assert.Equal(4, CameraFollow.camviewvalue);
+        Assert.Equal(loadActive, f.Trailer.ActiveSelf);
+        Assert.Equal(!loadActive, f.Trailer.Require<Rigidbody>().IsKinematic);
+        for (int i = 0; i < Dinosaurs.Count; i++) Assert.Equal(dinoShown && i == 6, display.Dinos[i].ActiveSelf);
+    }
+
+    [Fact]
+    public void PickUpToDelivery_CouplesAndShowsTheLevelsDinosaur()
+    {
+        using var f = new TruckFixture(level: 12);
+        var display = MechanicsBinders.AttachShowSelectedDino(f.Trailer.CreateChild("DinoMount"));
+        MechanicsBinders.AttachContainerManager(f.Host.Find("GameManager"));
+        f.Piece("PickUp", 0, length: 7).AddComponent(new ParkingTrigger());
+        f.PutTruck(-20);
+        f.PutTruck(0);
+        f.Host.Run(1.2);
+        Assert.True(f.Trailer.ActiveSelf);
+        Assert.True(display.Dinos[11].ActiveSelf);
+        Assert.Equal("Iguanodon", Dinosaurs.NameOf(12));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void DisplayDinosAtJoint_HidesAll_ThenShowsModelNASecondLater_OnlyWithALevelController(bool withController)
+    {
+        using var f = new TruckFixture(level: 7);
+        if (!withController) f.Host.Find("GameManager").Require<GameManager>().Enabled = false;
+        var set = Dinosaurs.CreateSet(f.Level.CreateChild("Joint"));
+        foreach (var d in set) d.SetActive(true);
+        var joint = f.Level.FindChild("Joint")!.AddComponent(new DisplayDinosAtJoint { Dinos = set });
+        f.Host.Tick();
+        foreach (var d in set) Assert.False(d.ActiveSelf);
+        f.Host.Run(1.05);
+        for (int i = 0; i < 20; i++) Assert.Equal(withController && i == 6, set[i].ActiveSelf);
+    }
+
+    /// <summary>A yard of its own: a truck and one station, no level controller.</summary>
+    sealed class Yard
+    {
+        public readonly Runtime Runtime = new();
+        public SceneObject Truck = null!;
+        public Rigidbody Body = null!;
+        public SceneObject Station = null!;
+
+        public Yard(Action<Yard, SceneObject> build)
+        {
+            Runtime.Scenes.Register("Yard", SceneBuilder.From(s =>
+            {
+                var root = s.CreateObject("Yard");
+                (Truck, _, Body) = TruckFixture.BuildTruck(root);
+                Body.IsKinematic = false;
+                Station = root.CreateChild("Station");
+                Station.Transform.Position = new Vector3(0, 1, 0);
+                MechanicsBinders.TriggerBox(Station, new Vector3(6, 3, 7));
+                build(this, root);
+            }));
+            Runtime.Scenes.Load("Yard");
+            Runtime.Tick(1 / 60.0);
+        }
+
+        public double Now => Runtime.Clock.Time;
+
+        public void Put(float z, int frames = 4)
+        {
+            Truck.Transform.Position = new Vector3(0, 1, z);
+            for (int i = 0; i < frames; i++) Runtime.Tick(1 / 60.0);
+        }
+
+        public void RunUntil(double time)
+        {
+            while (Now < time - 1e-9) Runtime.Tick(1 / 60.0);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void LoadingStation_DropsLoadsOnlyForATruckThatCameInNoseFirst(bool noseFirst)
+    {
+        SceneObject load = null!;
+        var yard = new Yard((y, root) =>
+        {
+            load = root.CreateChild("Crate");
+            load.Transform.Position = new Vector3(0, 5, 0);
+            load.AddComponent(new BoxCollider());
+            load.AddComponent(new Rigidbody { Mass = 50 });
+            y.Station.AddComponent(new TrigLoadFall { Loads = new[] { load } });
+        });
+        var station = yard.Station.Require<TrigLoadFall>();
+        Assert.True(load.Require<Rigidbody>().IsKinematic);
+        if (noseFirst) { yard.Put(-20); yard.Put(-5.5f); }   // front in, rear out
+        else { yard.Put(20); yard.Put(5.5f); }               // reversing: the rear comes in first
+        yard.Put(0);
+        double both = yard.Now;
+        Assert.Equal(noseFirst, station.CarFront1);
+        yard.RunUntil(both + 0.6);
+
+        Assert.Equal(noseFirst, !load.Require<Rigidbody>().IsKinematic);
+        Assert.Equal(noseFirst, yard.Body.IsKinematic);
+        if (!noseFirst) return;
+        Assert.Equal(0.1f, load.Require<Rigidbody>().Mass);
+        Assert.False(yard.Station.Require<BoxCollider>().Enabled);
+        yard.RunUntil(both + 2.45);
+        Assert.True(yard.Body.IsKinematic);
+        yard.RunUntil(both + 2.7);
+        Assert.False(yard.Body.IsKinematic);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void LiftStation_CarriesANoseFirstTruck_AndFreesItThreeSecondsLater(bool noseFirst)
+    {
+        WaypointFollower lift = null!;
+        var yard = new Yard((y, root) =>
+        {
+            var platform = root.CreateChild("Lift");
+            platform.Transform.Position = new Vector3(0, 0, 0);
+            lift = platform.AddComponent(new WaypointFollower { Points = new[] { new Vector3(0, 0, 0), new Vector3(10, 0, 0) }, Speed = 4 });
+            y.Station.AddComponent(new TrigCrossLift { _Lift = lift });
+        });
+        Assert.False(lift.Enabled);
+        if (noseFirst) { yard.Put(-20); yard.Put(-5.5f); }
+        else { yard.Put(20); yard.Put(5.5f); }
+        yard.Put(0);
+        double both = yard.Now;
+        Assert.Equal(noseFirst ? 6 : 0, CameraFollow.camviewvalue);
+        yard.RunUntil(both + 1.1);
+        Assert.Equal(noseFirst, lift.Enabled);
+        Assert.Equal(noseFirst, yard.Body.IsKinematic);
+        if (!noseFirst) return;
+        yard.RunUntil(both + 2.5);
+        Assert.True(yard.Truck.Transform.Position.X > 3, $"truck at {yard.Truck.Transform.Position}");
+        yard.RunUntil(both + 4.2);
+        Assert.False(yard.Body.IsKinematic);
+        Assert.Equal(1, CameraFollow.camviewvalue);
+        CameraFollow.camviewvalue = 0;
+    }
+}
