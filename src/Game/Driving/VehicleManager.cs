@@ -4,7 +4,7 @@ using DinoHaul.Engine.Vehicles;
 namespace DinoHaul.Game.Driving;
 
 /// <summary>Sets a group of path-following vehicles moving (traffic lights, traffic triggers).</summary>
-public sealed class VehicleManager : Behaviour
+public sealed class VehicleManager : Behaviour, DinoHaul.Game.Mechanics.IVehicleGroup
 {
     public WaypointFollower[] mscript_goVehicle = Array.Empty<WaypointFollower>();
 

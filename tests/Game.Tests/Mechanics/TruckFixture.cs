@@ -120,7 +120,7 @@ public sealed class TruckFixture : IDisposable
         ParkingTrigger.ResetForTests();
         ContainerManager.ResetForTests();
         ShowSelectedDino.ResetForTests();
-        Driving.CameraFollow.camviewvalue = 0;
+        DinoHaul.Game.Driving.CameraFollow.camviewvalue = 0;
         Host.Dispose();
     }
 }
