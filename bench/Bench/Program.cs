@@ -2,7 +2,7 @@ using System.Diagnostics;
 using DinoHaul.App;
 using DinoHaul.Engine;
 
-// Benchmarks of the running game. Usage: dotnet run --project bench/Bench -c Release -- [headless-level|headless-driving]
+// Benchmarks of the running game. Usage: dotnet run --project bench/Bench -c Release -- [headless-level|headless-driving|render-level N]
 var which = args.Length > 0 ? args[0] : "headless-level";
 switch (which)
 {
@@ -12,8 +12,11 @@ switch (which)
     case "headless-driving":
         HeadlessDriving();
         break;
+    case "render-level":
+        RenderLevel.Run(args.Length > 1 ? int.Parse(args[1]) : 1);
+        break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: headless-level, headless-driving");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: headless-level, headless-driving, render-level [N]");
         return 2;
 }
 return 0;

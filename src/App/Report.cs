@@ -42,6 +42,13 @@ public static class Report
                 var speed = vehicle.GetComponent<IHasSpeed>();
                 w.WriteNumber("speed", Math.Round(speed?.Speed ?? 0f, 4));
             }
+            var controls = DinoHaul.Game.Driving.InputControls.staticScript_IC;
+            w.WriteNumber("gear", controls?.mi_gearValue ?? 0);
+            w.WriteNumber("view", DinoHaul.Game.Driving.CameraFollow.camviewvalue);
+            w.WriteBoolean("trailer_attached", vehicle?.GetComponent<DinoHaul.Engine.Vehicles.VehicleController>()?.IsCoupled ?? false);
+            if (StaticVariables.sv_levelFailed) w.WriteString("fail_cause", DinoHaul.Game.Flow.GameManager.FailCause ?? "unknown");
+            else w.WriteNull("fail_cause");
+            w.WriteBoolean("coupled", DinoHaul.Game.Mechanics.ContainerManager.GetAttach);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());

@@ -1,0 +1,52 @@
+using DinoHaul.App;
+using DinoHaul.Engine;
+using DinoHaul.Engine.Host;
+using DinoHaul.Engine.Ui;
+using DinoHaul.Engine.Ui.Drawing;
+
+/// <summary>
+/// The level scene in a 1280x800 window (run under Xvfb): frame time as a fraction of 16.7 ms, draws and
+/// triangles per frame and bytes allocated per frame, with the truck driving and the HUD drawn.
+/// </summary>
+static class RenderLevel
+{
+    public static void Run(int level)
+    {
+        const int warmup = 120, frames = 600;
+        var data = Path.Combine(Path.GetTempPath(), "dinohaul-bench-" + Environment.ProcessId);
+        var options = CommandLine.Parse(new[] { "--level", level.ToString(), "--truck", "1", "--data-dir", data, "--log-level", "error",
+            "--keys", "accelerate:0-30,steer_left:4-5,steer_right:8-9" });
+        var runtime = GameProgram.CreateRuntime(options);
+        GameProgram.StartScene(runtime, options);
+        var host = new WindowHost(new WindowOptions { Width = 1280, Height = 800, VSync = false });
+        var ui = runtime.RequireSystem<UiSystem>();
+        var uiRenderer = new UiRenderer();
+        var times = new double[frames];
+        long draws = 0, triangles = 0, allocStart = 0, allocEnd = 0;
+        int gen0 = 0;
+        long n = 0;
+        host.BeforeTick = () => ui.ScreenSize = new System.Numerics.Vector2(1280, 800);
+        host.AfterTick = () =>
+        {
+            long i = n - warmup;
+            if (i == 0) { allocStart = GC.GetAllocatedBytesForCurrentThread(); gen0 = GC.CollectionCount(0); }
+            if (i > 0 && i <= frames)
+            {
+                times[i - 1] = host.LastFrameSeconds * 1000.0;
+                draws += host.Renderer.Stats.Draws;
+                triangles += host.Renderer.Stats.Triangles;
+            }
+            if (i == frames) allocEnd = GC.GetAllocatedBytesForCurrentThread();
+            n++;
+        };
+        host.DrawOverlay = () => uiRenderer.Draw(ui);
+        host.Run(runtime, () => n > warmup + frames);
+        Array.Sort(times);
+        double mean = times.Average();
+        double p99 = times[(int)(frames * 0.99)];
+        Console.WriteLine($"render-level {level}: mean {mean:F2} ms ({mean / 16.7:F3} of 16.7 ms), median {times[frames / 2]:F2} ms, " +
+                          $"p99 {p99:F2} ms ({p99 / 16.7:F3}), {draws / (double)frames:F0} draws and {triangles / (double)frames:F0} triangles a frame, " +
+                          $"{(allocEnd - allocStart) / (double)frames:F1} bytes/frame, {GC.CollectionCount(0) - gen0} gen-0 collections");
+        try { Directory.Delete(data, true); } catch (IOException) { }
+    }
+}
