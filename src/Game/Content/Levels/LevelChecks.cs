@@ -1,4 +1,5 @@
 using System.Numerics;
+using static System.FormattableString;
 
 namespace DinoHaul.Game.Content.Levels;
 
@@ -47,7 +48,7 @@ internal static class LevelChecks
             if (b.Distance <= a.Distance) throw new LevelFormatException(f, label, "profile", "distances must increase");
             float grade = MathF.Abs(b.Height - a.Height) / (b.Distance - a.Distance);
             if (grade > MaxAverageGrade)
-                throw new LevelFormatException(f, label, "profile", $"climbs {grade:P0} between {a.Distance} m and {b.Distance} m; ramps must stay at or under {MaxAverageGrade:P0}");
+                throw new LevelFormatException(f, label, "profile", Invariant($"climbs {grade * 100:0}% between {a.Distance} m and {b.Distance} m; ramps must stay at or under {MaxAverageGrade * 100:0}%"));
         }
         var geo = RoadGeometry.Of(road);
         float inner = road.Width / 2 + MathF.Max(road.FootpathLeft, road.FootpathRight) + 1;
@@ -55,11 +56,11 @@ internal static class LevelChecks
         {
             var c = road.Points[geo.TightCorner];
             throw new LevelFormatException(f, label, "points",
-                $"corner at [{c.X}, {c.Z}] has room for a radius of {geo.MinRadius:0.#} m only; this road needs at least {inner:0.#} m");
+                Invariant($"corner at [{c.X}, {c.Z}] has room for a radius of {geo.MinRadius:0.#} m only; this road needs at least {inner:0.#} m"));
         }
         foreach (var bridge in road.Bridges)
             if (bridge.To > geo.Length + 0.5f)
-                throw new LevelFormatException(f, label, "bridges", $"ends at {bridge.To} m but the road is {geo.Length:0} m long");
+                throw new LevelFormatException(f, label, "bridges", Invariant($"ends at {bridge.To} m but the road is {geo.Length:0} m long"));
         // Roads and yards meet at one height, or the truck would hit a step.
         foreach (var j in junctions)
             for (int i = 0; i < geo.Points.Length; i++)
@@ -68,7 +69,7 @@ internal static class LevelChecks
                 if (!JunctionShape.Contains(j, p, 0)) continue;
                 float h = p.Y - RoadGeometry.SurfaceLift;
                 if (MathF.Abs(h - j.Height) > 0.25f)
-                    throw new LevelFormatException(f, label, "profile", $"is {h:0.##} m high inside junction '{j.Id}' at {geo.Distances[i]:0} m, which is {j.Height} m high");
+                    throw new LevelFormatException(f, label, "profile", Invariant($"is {h:0.##} m high inside junction '{j.Id}' at {geo.Distances[i]:0} m, which is {j.Height} m high"));
             }
     }
 
