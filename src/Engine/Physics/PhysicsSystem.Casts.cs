@@ -56,13 +56,22 @@ public sealed partial class PhysicsSystem
         _castSawTriangle = false;
         var tree = _world.DynamicTree;
         bool found = tree.RayCast(origin, dir, max, _castPre, _castPost, out var proxy, out var normal, out float lambda);
-        if (!found && _castSawTriangle)
+        // A ray through a mesh edge may slip through to whatever lies below (a road over terrain), so a hit on
+        // anything but a triangle after touching triangles is checked again, nudged, and the nearer hit kept.
+        if (_castSawTriangle && (!found || proxy is not TriangleShape))
         {
             // Off every axis-aligned and diagonal line through the origin, which is where grid edges lie.
             var u = Vector3.Normalize(Vector3.Cross(dir, MathF.Abs(dir.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
             var v = Vector3.Cross(dir, u);
             var nudged = origin + Vector3.Normalize(u + 0.37f * v) * EdgeNudge;
-            found = tree.RayCast(nudged, dir, max, _castPre, _castPost, out proxy, out normal, out lambda);
+            if (tree.RayCast(nudged, dir, max, _castPre, _castPost, out var proxy2, out var normal2, out float lambda2)
+                && (!found || lambda2 < lambda))
+            {
+                found = true;
+                proxy = proxy2;
+                normal = normal2;
+                lambda = lambda2;
+            }
         }
         Collider? collider = null;
         if (found && proxy is RigidBodyShape s && s.RigidBody?.Tag is PhysicsBody b) collider = b.ColliderOf(s);

@@ -42,13 +42,18 @@ public class CastAndForceTests
     }
 
     [Theory]
-    [InlineData(0f, 0f)]    // the shared corner of all four triangles
-    [InlineData(0.5f, 0.5f)] // on a diagonal edge
-    [InlineData(0.3f, -0.7f)]
-    public void Raycast_HitsMesh_ThroughVerticesAndEdges(float x, float z)
+    [InlineData(0f, 0f, false)]    // the shared corner of all four triangles
+    [InlineData(0.5f, 0.5f, false)] // on a diagonal edge
+    [InlineData(0.3f, -0.7f, false)]
+    [InlineData(0f, 0f, true)]      // through the corner with terrain below: the terrain must not win
+    [InlineData(0.5f, 0.5f, true)]
+    [InlineData(-0.4f, 0f, true)]   // on an edge between quads
+    public void Raycast_HitsMesh_ThroughVerticesAndEdges(float x, float z, bool groundBelow)
     {
         var w = new PhysicsWorld(s =>
         {
+            if (groundBelow)
+                s.CreateObject("Ground").AddComponent(new BoxCollider { Size = new Vector3(10, 1, 10), Center = new Vector3(0, -0.55f, 0) });
             var road = s.CreateObject("Road");
             var mesh = road.AddComponent<MeshCollider>();
             // A 2x2 grid of quads around the origin, wound so the normals point up.

@@ -1,0 +1,147 @@
+using System.Diagnostics;
+using System.Numerics;
+using DinoHaul.Engine;
+using DinoHaul.Engine.Physics;
+using DinoHaul.Engine.Rendering;
+using Raylib_cs;
+using Material = DinoHaul.Engine.Rendering.Material;
+
+namespace DinoHaul.Game.Content.Levels;
+
+/// <summary>
+/// Compiles a level definition into objects under a level root: the course and scenery as a few merged static
+/// meshes per chunk with their colliders, the bays, the set pieces with their volumes, the traffic and the route.
+/// Behaviours come from the binders; kinds without one keep their objects only and are listed in the result.
+/// </summary>
+public static class LevelBuilder
+{
+    public const float ChunkSize = 64f;
+
+    public static LevelBuildResult Build(SceneObject levelRoot, LevelDefinition def, SetPieceBinders? binders = null)
+    {
+        var clock = Stopwatch.StartNew();
+        var b = new LevelBuild(levelRoot, def);
+
+        CourseBuilder.Build(b);
+        SceneryBuilder.Build(b);
+        BuildStartAndBays(b);
+        TrafficBuilder.Build(b);
+        SetPieceBuilder.Build(b);
+        BuildRoute(b);
+        b.FinishStaticMeshes();
+
+        Bind(b, binders ?? SetPieceBinders.Default);
+        b.Result.BuildMilliseconds = clock.Elapsed.TotalMilliseconds;
+        if (b.Result.Unbound.Count > 0) Log.Info($"{def.FileName}: built without behaviours: {b.Result.UnboundListing()}");
+        return b.Result;
+    }
+
+    static void BuildStartAndBays(LevelBuild b)
+    {
+        var d = b.Def;
+        var start = b.Root.CreateChild("StartPoint");
+        start.Transform.LocalPosition = d.Start.At;
+        start.Transform.LocalRotation = Yaw(d.Start.Heading);
+        b.Result.Start = start;
+        b.Result.PickupBay = Bay(b, "PickUpBay", d.Pickup, new Color(250, 210, 40, 255));
+        b.Result.DeliveryBay = Bay(b, "DeliveryBay", d.Delivery, new Color(60, 200, 90, 255));
+        b.Bindings.Add(new PendingBind(SetPieceKinds.PickupBay, "PickUpBay", b.Result.PickupBay, null, Empty, NoItems));
+        b.Bindings.Add(new PendingBind(SetPieceKinds.DeliveryBay, "DeliveryBay", b.Result.DeliveryBay, null, Empty, NoItems));
+    }
+
+    static SceneObject Bay(LevelBuild b, string name, BayDefinition bay, Color paint)
+    {
+        var o = b.Root.CreateChild(name);
+        o.Transform.LocalPosition = bay.At;
+        o.Transform.LocalRotation = Yaw(bay.Heading);
+        o.AddComponent(new BoxCollider { IsTrigger = true, Size = bay.Size, Center = new Vector3(0, bay.Size.Y / 2, 0) });
+        // Painted outline, a hair above the paving.
+        var m = new MeshBuilder();
+        float hx = bay.Size.X / 2, hz = bay.Size.Z / 2, w = 0.25f, y = 0.07f;
+        m.AddBox(new Vector3(-hx, y, 0), new Vector3(w, 0.02f, bay.Size.Z), paint);
+        m.AddBox(new Vector3(hx, y, 0), new Vector3(w, 0.02f, bay.Size.Z), paint);
+        m.AddBox(new Vector3(0, y, -hz), new Vector3(bay.Size.X, 0.02f, w), paint);
+        m.AddBox(new Vector3(0, y, hz), new Vector3(bay.Size.X, 0.02f, w), paint);
+        b.AddStatic(m.Build(name), LevelBuild.Pose(bay.At, bay.Heading));
+        return o;
+    }
+
+    static void BuildRoute(LevelBuild b)
+    {
+        var holder = b.Root.CreateChild("Route");
+        for (int i = 0; i < b.Def.Route.Count; i++)
+            holder.CreateChild("WP" + i).Transform.LocalPosition = b.Def.Route[i].At;
+    }
+
+    static void Bind(LevelBuild b, SetPieceBinders binders)
+    {
+        foreach (var p in b.Bindings)
+        {
+            var ctx = new SetPieceContext(b.Result, p.Kind, p.Id, p.Root, p.Definition, p.Parts, p.Items);
+            var binder = binders.Get(p.Kind);
+            if (binder == null) b.Result.UnboundList.Add((p.Kind, p.Id));
+            else binder.Bind(ctx);
+        }
+    }
+
+    internal static readonly IReadOnlyDictionary<string, SceneObject> Empty = new Dictionary<string, SceneObject>();
+    internal static readonly IReadOnlyList<SceneObject> NoItems = Array.Empty<SceneObject>();
+
+    internal static Quaternion Yaw(float degrees) => MathUtil.FromEulerDegrees(new Vector3(0, degrees, 0));
+}
+
+internal sealed record PendingBind(string Kind, string Id, SceneObject Root, SetPieceDefinition? Definition,
+    IReadOnlyDictionary<string, SceneObject> Parts, IReadOnlyList<SceneObject> Items);
+
+/// <summary>One build in progress: the holders, the chunk merger for static meshes and the binds to run at the end.</summary>
+internal sealed class LevelBuild
+{
+    public LevelBuild(SceneObject root, LevelDefinition def)
+    {
+        Root = root;
+        Def = def;
+        Result = new LevelBuildResult(root, def);
+    }
+
+    public SceneObject Root { get; }
+
+    public LevelDefinition Def { get; }
+
+    public LevelBuildResult Result { get; }
+
+    public ChunkedMeshMerger Merger { get; } = new(LevelBuilder.ChunkSize);
+
+    public List<PendingBind> Bindings { get; } = new();
+
+    /// <summary>One lit material for everything merged: colour lives in the vertices.</summary>
+    public Material StaticMaterial { get; } = new(Color.White);
+
+    public Material DynamicMaterial { get; } = new(Color.White);
+
+    public void AddStatic(MeshData mesh, Matrix4x4 world)
+    {
+        Merger.Add(mesh, world);
+        Result.Triangles += mesh.TriangleCount;
+    }
+
+    /// <summary>A separately drawn mesh on <paramref name="o"/> (it moves, hides or fades on its own).</summary>
+    public MeshRenderer AddRenderer(SceneObject o, MeshData mesh, Material? material = null)
+    {
+        Result.DynamicDraws++;
+        Result.Triangles += mesh.TriangleCount;
+        return o.AddComponent(new MeshRenderer(mesh, material ?? DynamicMaterial));
+    }
+
+    public void FinishStaticMeshes()
+    {
+        var holder = Root.CreateChild("StaticMeshes");
+        foreach (var mesh in Merger.Build(Def.FileName.Replace(".json", "")))
+        {
+            holder.CreateChild(mesh.Name).AddComponent(new MeshRenderer(mesh, StaticMaterial));
+            Result.StaticDraws++;
+        }
+    }
+
+    public static Matrix4x4 Pose(Vector3 position, float yaw) =>
+        Matrix4x4.CreateFromQuaternion(LevelBuilder.Yaw(yaw)) * Matrix4x4.CreateTranslation(position);
+}

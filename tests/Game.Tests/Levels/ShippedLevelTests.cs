@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using System.Numerics;
+using DinoHaul.Engine;
+using DinoHaul.Engine.Physics;
+using DinoHaul.Engine.Rendering;
+using DinoHaul.Game.Content.Levels;
+using Xunit.Abstractions;
+
+namespace DinoHaul.Game.Tests.Levels;
+
+public sealed class ShippedLevelTests
+{
+    readonly ITestOutputHelper _out;
+
+    public ShippedLevelTests(ITestOutputHelper output) => _out = output;
+
+    public static readonly TheoryData<int> ShippedLevels = Levels();
+
+    static TheoryData<int> Levels()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 1; i <= LevelRules.LevelCount; i++)
+            if (LevelLibrary.HasFile(i)) data.Add(i);
+        return data;
+    }
+
+    [Fact]
+    public void LevelLibrary_ShipsLevelsOneToFive_WithTemplates()
+    {
+        for (int i = 1; i <= 5; i++) Assert.True(LevelLibrary.HasFile(i), $"Level{i}.json is missing from {LevelLibrary.Directory}");
+        Assert.Contains("light_with_stop_line", LevelLibrary.Templates().Names);
+    }
+
+    [Theory, MemberData(nameof(ShippedLevels))]
+    public void ShippedLevel_ParsesAndFollowsTheLevelRules_WhenLoaded(int level)
+    {
+        var def = LevelLibrary.Load(level);
+        Assert.Same(def, LevelLibrary.Load(level));
+        Assert.Equal(LevelRules.SkyFor(level), def.Sky);
+        Assert.Equal(LevelRules.CargoFor(level), def.Cargo);
+        Assert.Contains(def.SetPieces, p => p.Kind == SetPieceKinds.TrafficLight || level is 3 or 4);
+        Assert.Contains(def.SetPieces, p => p.Kind == SetPieceKinds.DirectionSign);
+    }
+
+    [Theory, MemberData(nameof(ShippedLevels))]
+    public void ShippedLevel_BuildsNamedObjectsAndGroundUnderEveryWaypoint_WhenBuilt(int level)
+    {
+        var clock = Stopwatch.StartNew();
+        var def = LevelParser.Parse(File.ReadAllText(Path.Combine(LevelLibrary.Directory, LevelLibrary.FileNameFor(level))),
+            LevelLibrary.FileNameFor(level), LevelLibrary.Templates());
+        var built = new BuiltLevel(def);
+        var r = built.Result;
+        _out.WriteLine($"Level{level}: file to objects {clock.Elapsed.TotalMilliseconds:0.0} ms (builder {r.BuildMilliseconds:0.0} ms); "
+            + $"{r.StaticDraws} merged + {r.DynamicDraws} own draws, {r.Triangles} triangles; unbound: {r.UnboundListing()}");
+
+        Assert.Equal("StartPoint", r.Start.Name);
+        Assert.NotNull(r.PickupBay.GetComponent<BoxCollider>());
+        Assert.True(r.DeliveryBay.GetComponent<BoxCollider>()!.IsTrigger);
+        foreach (var p in def.SetPieces) Assert.True(r.Piece(p.Id).ActiveInHierarchy);
+        Assert.InRange(r.StaticDraws + r.DynamicDraws, 1, 600);
+        Assert.InRange(r.Triangles, 1, 70_000);
+
+        for (int i = 0; i < def.Route.Count; i++)
+        {
+            var wp = def.Route[i].At;
+            var hit = StaticGroundUnder(built, wp + new Vector3(0, 3, 0), $"Level{level} route[{i}]: nothing under {wp}");
+            Assert.Equal("ground", hit.Object.Tag);
+        }
+    }
+
+    [Theory, MemberData(nameof(ShippedLevels))]
+    public void ShippedLevel_RouteStaysOnPavingAndClearOfObstacles_FromStartToDelivery(int level)
+    {
+        var def = LevelLibrary.Load(level);
+        var built = new BuiltLevel(def);
+        var paved = built.Result.PavedSurfaces;
+        for (int i = 1; i < def.Route.Count; i++)
+        {
+            var a = def.Route[i - 1].At;
+            var b = def.Route[i].At;
+            int samples = Math.Max(2, (int)(Vector3.Distance(a, b) / 2));
+            Vector3 prevTop = default;
+            for (int k = 0; k <= samples; k++)
+            {
+                var p = Vector3.Lerp(a, b, k / (float)samples);
+                var hit = StaticGroundUnder(built, new Vector3(p.X, p.Y + 10, p.Z), $"Level{level}: nothing under {p}");
+                Assert.True(paved.Contains(hit.Object), $"Level{level}: route[{i - 1}]→route[{i}] leaves the road at {p} (over '{hit.Object.Name}')");
+                var top = hit.Point + new Vector3(0, 1.5f, 0);
+                if (k > 0 && built.Physics.Linecast(prevTop, top, out var block))
+                    Assert.False(block.Object.Tag == "Obstacle", $"Level{level}: '{block.Object.Name}' blocks route[{i - 1}]→route[{i}] at {block.Point}");
+                prevTop = top;
+            }
+        }
+    }
+
+    /// <summary>The first static surface below <paramref name="from"/>: cars waiting on the road are looked through.</summary>
+    static RaycastHit StaticGroundUnder(BuiltLevel built, Vector3 from, string failure)
+    {
+        for (int tries = 0; tries < 4; tries++)
+        {
+            Assert.True(built.Physics.Raycast(from, -Vector3.UnitY, 40, out var hit), failure);
+            if (hit.Object.Tag != "AICars" && hit.Rigidbody == null) return hit;
+            from = hit.Point - new Vector3(0, 0.05f, 0);
+        }
+        throw new Xunit.Sdk.XunitException(failure);
+    }
+}
