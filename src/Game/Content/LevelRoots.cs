@@ -28,8 +28,10 @@ public static class LevelRoots
         {
             var level = parent.CreateChild("Level" + (i + 1));
             level.SetActive(false);
-            BuildGround(level);
+            // Levels with a file build their own course when first activated; the rest keep a flat practice ground.
+            if (!Levels.LevelLibrary.HasFile(i + 1)) BuildGround(level);
             level.CreateChild("Start");
+            level.AddComponent(new Levels.LevelContent { mi_level = i + 1 });
             roots[i] = level;
         }
         return roots;

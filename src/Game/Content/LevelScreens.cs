@@ -48,6 +48,19 @@ public sealed class LevelScreens
         return root;
     }
 
+    /// <summary>The three warnings the forbidden volumes fade in (found by tag), invisible until then.</summary>
+    public static void BuildWarnings(SceneObject controls)
+    {
+        foreach (var (tag, text) in new[] { ("DetourWarning", "DON'T TAKE DETOURS!"), ("FPwarning", "DON'T DRIVE ON THE FOOTPATH!"), ("LawBreak", "FOLLOW THE TRAFFIC RULES!") })
+        {
+            var panel = UiFactory.Panel(controls, "Warning_" + tag, Anchors.Center, new Vector2(0, 120), new Vector2(760, 110), StopColor.WithAlpha(0), "panel");
+            panel.Object.Tag = tag;
+            panel.RaycastTarget = false;
+            var label = UiFactory.Text(panel, "Text", text, 44, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: UiColor.White.WithAlpha(0));
+            label.Object.AddComponent(new Ui.AlphaFromParent());
+        }
+    }
+
     static SceneObject BuildHelp(SceneObject canvas)
     {
         var panel = UiFactory.Panel(canvas, "Help_Controls", Anchors.Top, new Vector2(0, -150), new Vector2(1000, 150), PanelColor.WithAlpha(0.85f), "panel");

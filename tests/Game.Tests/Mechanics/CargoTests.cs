@@ -23,10 +23,10 @@ public class CargoTests
         var display = MechanicsBinders.AttachShowSelectedDino(mount);
         var manager = MechanicsBinders.AttachContainerManager(f.Host.Find("GameManager"));
         f.Host.Tick();
-        Assert.Same(f.Trailer, manager.grandchild_1);
 
         f.Host.Find("GameManager").SendMessage("Be_Active_Trailer");
         f.Host.Tick();
+        Assert.Same(f.Trailer, manager.grandchild_1);
 
         Assert.True(ContainerManager.GetAttach);
         Assert.Equal(4, CameraFollow.camviewvalue);

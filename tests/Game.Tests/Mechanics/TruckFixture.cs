@@ -20,7 +20,7 @@ public sealed class TruckFixture : IDisposable
     public SceneObject Trailer { get; }
     public Rigidbody TruckBody { get; }
 
-    public TruckFixture(int level = 1, int containerType = 0)
+    public TruckFixture(int level = 12, int containerType = 0)
     {
         Host = new GameTestHost().StartLevel(level);
         Game.State.StaticVariables.sv_containerType = containerType;
@@ -108,6 +108,8 @@ public sealed class TruckFixture : IDisposable
     /// <summary>An on-screen image with a tag, as the warning pictures are.</summary>
     public Image TaggedImage(string tag)
     {
+        // The level scene has its own warning images; use them when they are there.
+        if (Host.Runtime.FindWithTag(tag)?.GetComponent<Image>() is { } existing) return existing;
         var canvas = Host.Find("Controls");
         var img = UiFactory.Panel(canvas, "Img_" + tag, Anchors.Center, Vector2.Zero, new Vector2(200, 100));
         img.Object.Tag = tag;

@@ -36,6 +36,12 @@ public sealed class ContainerManager : Behaviour
     public void Be_Active_Trailer()
     {
         GetAttach = true;
+        // The truck may have been swapped since the level started; couple the one that is driving now.
+        if (Runtime.FindWithTag("Vehicle") is { } now && now != VehicleIngame && now.Transform.ChildCount > 0)
+        {
+            VehicleIngame = now;
+            grandchild_1 = now.Transform.GetChild(0).Object;
+        }
         CameraFollow.camviewvalue = 4;
         if (grandchild_1 == null) return;
         int type = StaticVariables.sv_containerType;
@@ -43,6 +49,7 @@ public sealed class ContainerManager : Behaviour
         var body = grandchild_1.GetComponent<Rigidbody>();
         if (body != null) body.IsKinematic = false;
         grandchild_1.SetActive(true);
+        if (VehicleIngame != null) Content.Levels.LevelContent.HitchLoad(VehicleIngame);
         if (type != 0) return;
         // The load's display registers when it is created, so it exists once the load is switched on.
         var display = ShowSelectedDino.Instance ?? grandchild_1.GetComponentInChildren<ShowSelectedDino>();

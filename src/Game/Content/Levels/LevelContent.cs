@@ -1,0 +1,68 @@
+using DinoHaul.Engine;
+using DinoHaul.Engine.Physics;
+using DinoHaul.Engine.Vehicles;
+using DinoHaul.Game.Content.Models;
+using DinoHaul.Game.Mechanics;
+using DinoHaul.Game.State;
+
+namespace DinoHaul.Game.Content.Levels;
+
+/// <summary>
+/// On a level root: the level's file is built into it the first time the level is activated (only the chosen
+/// level pays for it), and when it first runs the truck is put on the start, its load left at the pick-up bay.
+/// </summary>
+public sealed class LevelContent : Behaviour
+{
+    public int mi_level;
+
+    public LevelBuildResult? Result { get; private set; }
+
+    protected override void OnCreated()
+    {
+        if (!LevelLibrary.HasFile(mi_level)) return;
+        Result = LevelBuilder.Build(Object, LevelLibrary.Load(mi_level), LevelBindings.Binders);
+    }
+
+    protected override void OnFirstRun()
+    {
+        var truck = Runtime.FindWithTag("Vehicle");
+        if (truck == null) return;
+        var display = MountDinosaurDisplay(truck);
+        if (Result == null)
+        {
+            // A practice ground has no pick-up bay: the load comes coupled, its dinosaur already aboard.
+            display?.ActivateDinos();
+            return;
+        }
+        var start = Result.Start.Transform;
+        var body = truck.GetComponent<Rigidbody>();
+        if (body != null) body.Teleport(start.Position, start.Rotation);
+        else truck.Transform.SetPositionAndRotation(start.Position, start.Rotation);
+        var load = truck.Transform.ChildCount > 0 ? truck.Transform.GetChild(0).Object : null;
+        if (load == null) return;
+        // The load waits at the pick-up bay; the cargo coupler switches it on and hitches it there.
+        truck.GetComponent<VehicleController>()?.Uncouple();
+        load.SetActive(false);
+    }
+
+    /// <summary>The level's dinosaur display on top of the truck's container (models for the chosen truck only).</summary>
+    static ShowSelectedDino? MountDinosaurDisplay(SceneObject truck)
+    {
+        if (StaticVariables.sv_containerType != 0) return null;
+        var cargo = truck.FindDescendant("Cargo");
+        if (cargo == null || cargo.FindChild("DinoMount") != null) return null;
+        var mount = cargo.CreateChild("DinoMount");
+        mount.Transform.LocalPosition = new System.Numerics.Vector3(0, TrailerModels.ContainerSize.Y, 0);
+        return MechanicsBinders.AttachShowSelectedDino(mount);
+    }
+
+    /// <summary>Hitches the truck's load behind it (the cargo coupler calls this when the pick-up bay confirms).</summary>
+    public static void HitchLoad(SceneObject truck)
+    {
+        var vehicle = truck.GetComponent<VehicleController>();
+        var load = truck.Transform.ChildCount > 0 ? truck.Transform.GetChild(0).Object : null;
+        var body = load?.GetComponent<Rigidbody>();
+        if (vehicle == null || body == null) return;
+        vehicle.Couple(body, TruckModels.Kingpin, TrailerModels.Kingpin);
+    }
+}
