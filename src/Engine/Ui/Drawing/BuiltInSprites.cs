@@ -26,6 +26,8 @@ public static class BuiltInSprites
             ControlPainter.SteeringWheel,
             ControlPainter.AcceleratorPedal,
             ControlPainter.BrakePedal,
+            ControlPainter.AcceleratorPedalDown,
+            ControlPainter.BrakePedalDown,
             ControlPainter.GearTrack,
             ControlPainter.GearKnob,
         };

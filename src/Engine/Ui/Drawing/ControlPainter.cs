@@ -45,6 +45,13 @@ public static class ControlPainter
     public static SpriteImage BrakePedal() =>
         Pedal("pedal_brake", 176, 200, Paint.Rgb(244, 104, 82), Paint.Rgb(176, 44, 30), 5);
 
+    // Pressed looks: the same pedals, darker, as if pushed down into the floor.
+    public static SpriteImage AcceleratorPedalDown() =>
+        Pedal("pedal_accelerator_down", 128, 256, Paint.Rgb(70, 160, 74), Paint.Rgb(24, 96, 40), 7);
+
+    public static SpriteImage BrakePedalDown() =>
+        Pedal("pedal_brake_down", 176, 200, Paint.Rgb(190, 70, 54), Paint.Rgb(120, 28, 18), 5);
+
     static SpriteImage Pedal(string name, int w, int h, Paint top, Paint bottom, int ribs)
     {
         var c = new PixelCanvas(w, h);
