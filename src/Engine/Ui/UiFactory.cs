@@ -24,6 +24,9 @@ public static class UiFactory
     public static UiColor DefaultPanelColor { get; set; } = new(1, 1, 1);
     public static UiColor DefaultTextColor { get; set; } = new(0.1f, 0.1f, 0.1f);
 
+    /// <summary>Labels on buttons: buttons are coloured, so their words are light.</summary>
+    public static UiColor DefaultButtonTextColor { get; set; } = UiColor.White;
+
     /// <summary>A root object with a canvas and its rect, in the given scene.</summary>
     public static Canvas Canvas(Scene scene, string name = "Canvas", int sortOrder = 0)
     {
@@ -62,7 +65,7 @@ public static class UiFactory
         float fontSize = 28, SceneObject? target = null, string? operation = null, string? sprite = null, UiColor? color = null)
     {
         var img = Panel(parent, name, anchors, position, size, color, sprite);
-        if (label != null) Text(img, "Label", label, fontSize, Anchors.Stretch, Vector2.Zero, Vector2.Zero);
+        if (label != null) Text(img, "Label", label, fontSize, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: DefaultButtonTextColor);
         var b = img.Object.AddComponent(new Button { TargetGraphic = img });
         b.OnClick(target, operation);
         return b;

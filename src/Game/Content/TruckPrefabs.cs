@@ -79,8 +79,9 @@ public static class TruckPrefabs
         Sensor(truck, "CarFront", new Vector3(0, 1.2f, cabZ + 1.8f), new Vector3(2.2f, 1.2f, 0.5f));
         Sensor(truck, "CarBack", new Vector3(0, 1.2f, rear - 0.2f), new Vector3(2.2f, 1.2f, 0.5f));
 
-        Point(truck, "Campos", new Vector3(0, 7.5f, -18f), new Vector3(0, 6, 0));
-        Point(truck, "CubeCamera", new Vector3(0, 6f, -14f), new Vector3(0, 2, 2));
+        Point(truck, "Campos", new Vector3(0, 9f, -25f), new Vector3(0, 6, 0));
+        // High and far enough back to see over a loaded trailer.
+        Point(truck, "CubeCamera", new Vector3(0, 8.5f, -23f), new Vector3(0, 2, 2));
         Point(truck, "FrontCam", new Vector3(0, 3.5f, cabZ + 9f), new Vector3(0, 1.5f, 0));
         Point(truck, "DriverCam", new Vector3(0.55f, 1.2f + cabH * 0.75f, cabZ + 0.4f), new Vector3(0.55f, 1.2f + cabH * 0.7f, cabZ + 20f));
         Point(truck, "PLAYER", new Vector3(0, 1.2f + cabH + 1.5f, cabZ - 1f), null);

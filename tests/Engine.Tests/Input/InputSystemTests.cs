@@ -218,7 +218,8 @@ public sealed class InputSystemTests
         input.Recorder = recorder;
         dev.Axes[GamepadAxis.LeftTrigger] = 0.5f;
         dev.Keys.Add(Key.W);
-        for (int i = 0; i < 10; i++) rt.Tick(InputRig.Frame);
+        // Warm up through every change the script makes, so first-time paths are behind us.
+        for (int i = 0; i < 200; i++) rt.Tick(InputRig.Frame);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 1000; i++) rt.Tick(InputRig.Frame);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
