@@ -31,6 +31,13 @@ public static class IconPainter
         ["coin"] = Coin,
         ["check"] = Check,
         ["close"] = c => Cross(c, Vector2.Zero, 0.55f, 0.2f),
+        ["settings"] = Settings,
+        ["trophy"] = Trophy,
+        ["signin"] = c => Person(c, 1),
+        ["signout"] = c => Person(c, -1),
+        ["tree"] = Tree,
+        ["steering"] = Steering,
+        ["arrows"] = c => { Arrow(c, -1, -0.3f); Arrow(c, 1, 0.3f); },
     };
 
     public static IEnumerable<string> Names => Painters.Keys;
@@ -51,6 +58,48 @@ public static class IconPainter
     static float L(float v) => v * 64;
 
     static readonly Paint W = Drawing.Paint.White;
+
+    static void Settings(PixelCanvas c)
+    {
+        // A cog: teeth around a ring with a hole.
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            c.Fill(new CapsuleShape(P(0, 0) + dir * L(0.3f), P(0, 0) + dir * L(0.62f), L(0.13f)), W);
+        }
+        c.Fill(new CircleShape(P(0, 0), L(0.48f)).Cut(new CircleShape(P(0, 0), L(0.2f))), W);
+    }
+
+    static void Trophy(PixelCanvas c)
+    {
+        c.Fill(new PolygonShape(P(-0.48f, -0.62f), P(0.48f, -0.62f), P(0.3f, 0.05f), P(-0.3f, 0.05f)).Grow(L(0.05f)), W);
+        c.Fill(new ArcShape(P(-0.48f, -0.3f), L(0.24f), L(0.09f), 90, 270), W);
+        c.Fill(new ArcShape(P(0.48f, -0.3f), L(0.24f), L(0.09f), -90, 90), W);
+        c.Fill(new RoundedBoxShape(P(-0.09f, 0.05f), P(0.09f, 0.42f), L(0.03f)), W);
+        c.Fill(new RoundedBoxShape(P(-0.4f, 0.42f), P(0.4f, 0.62f), L(0.06f)), W);
+    }
+
+    static void Person(PixelCanvas c, int arrowDir)
+    {
+        c.Fill(new CircleShape(P(-0.18f, -0.35f), L(0.25f)), W);
+        c.Fill(new RoundedBoxShape(P(-0.62f, 0.05f), P(0.26f, 0.65f), L(0.25f)), W);
+        Arrow(c, arrowDir, 0, new Vector2(0.45f, 0.05f), 0.3f);
+    }
+
+    static void Tree(PixelCanvas c)
+    {
+        c.Fill(new RoundedBoxShape(P(-0.1f, 0.2f), P(0.1f, 0.7f), L(0.03f)), W);
+        c.Fill(new PolygonShape(P(0, -0.72f), P(0.55f, 0.3f), P(-0.55f, 0.3f)).Grow(L(0.04f)), W);
+    }
+
+    static void Steering(PixelCanvas c)
+    {
+        c.Fill(new ArcShape(P(0, 0), L(0.6f), L(0.16f), 0, 360), W);
+        c.Fill(new CircleShape(P(0, 0), L(0.16f)), W);
+        c.Fill(new CapsuleShape(P(-0.5f, 0), P(0.5f, 0), L(0.08f)), W);
+        c.Fill(new CapsuleShape(P(0, 0), P(0, 0.5f), L(0.08f)), W);
+    }
 
     static void Pause(PixelCanvas c)
     {
@@ -156,11 +205,19 @@ public static class IconPainter
         c.Fill(new PolygonShape(pts).Grow(L(0.04f)), W);
     }
 
-    static void Arrow(PixelCanvas c, float dir)
+    static void Arrow(PixelCanvas c, float dir) => Arrow(c, dir, 0, Vector2.Zero, 1);
+
+    /// <summary>An arrow pointing along x by <paramref name="dir"/>, moved down by <paramref name="dy"/>, scaled about <paramref name="centre"/>.</summary>
+    static void Arrow(PixelCanvas c, float dir, float dy, Vector2? centre = null, float scale = 1)
     {
-        c.Fill(new CapsuleShape(P(-0.55f * dir, 0), P(0.4f * dir, 0), L(0.2f)), W);
-        c.Fill(new CapsuleShape(P(0.55f * dir, 0), P(0.05f * dir, -0.5f), L(0.2f)), W);
-        c.Fill(new CapsuleShape(P(0.55f * dir, 0), P(0.05f * dir, 0.5f), L(0.2f)), W);
+        var o = centre ?? Vector2.Zero;
+        Vector2 Q(float x, float y) => P(o.X + x * scale, o.Y + dy + y * scale);
+        float w = L(0.2f * (scale < 1 ? 0.6f : 1));
+        if (dy != 0) w = L(0.12f);
+        float s2 = dy != 0 ? 0.5f : 1;
+        c.Fill(new CapsuleShape(Q(-0.55f * dir, 0), Q(0.4f * dir, 0), w), W);
+        c.Fill(new CapsuleShape(Q(0.55f * dir, 0), Q(0.05f * dir, -0.5f * s2), w), W);
+        c.Fill(new CapsuleShape(Q(0.55f * dir, 0), Q(0.05f * dir, 0.5f * s2), w), W);
     }
 
     static void Indicator(PixelCanvas c, float dir)
