@@ -79,7 +79,7 @@ public sealed class TruckSelectSceneBuilder : SceneBuilder
         UiFactory.Text(canvas, "Title", "SELECT TRUCK", 52, Anchors.Top, new Vector2(0, -25), new Vector2(600, 64), color: UiColor.White);
         p.mt_truckName = UiFactory.Text(canvas, "Truck_Name", p.BallNames[0], 44, Anchors.Top, new Vector2(0, -130), new Vector2(600, 60), color: StripColor);
         var cashPanel = UiFactory.Panel(canvas, "CashPanel", Anchors.TopRight, new Vector2(-130, -20), new Vector2(300, 70), PanelColor, "panel");
-        UiFactory.Panel(cashPanel, "Coin", Anchors.Left, new Vector2(10, 0), new Vector2(50, 50), UiColor.White, "icon:coin").Rect.Pivot = new Vector2(0, 0.5f);
+        UiFactory.Panel(cashPanel, "Coin", Anchors.Left, new Vector2(10, 0), new Vector2(50, 50), UiColor.FromHex("#F2C94C"), "glyph:coin").Rect.Pivot = new Vector2(0, 0.5f);
         p.Cash_Avail = UiFactory.Text(cashPanel, "Cash_Avail", "CASH: 0", 30, Anchors.Stretch, new Vector2(30, 0), Vector2.Zero, color: UiColor.White);
 
         Btn(canvas, "Btn_Back", null, Anchors.TopLeft, new Vector2(30, -15), new Vector2(80, 80), h,
