@@ -12,11 +12,14 @@ switch (which)
     case "headless-driving":
         HeadlessDriving();
         break;
+    case "start-to-menu":
+        StartToMenu.Run(args.Length > 1 ? args[1] : Path.Combine(AppContext.BaseDirectory, "DinoHaul.dll"));
+        break;
     case "render-level":
         RenderLevel.Run(args.Length > 1 ? int.Parse(args[1]) : 1);
         break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: headless-level, headless-driving, render-level [N]");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: headless-level, headless-driving, render-level [N], start-to-menu [DinoHaul.dll]");
         return 2;
 }
 return 0;

@@ -19,8 +19,10 @@ internal static class WindowRunner
         var input = runtime.RequireSystem<InputSystem>();
         var uiRenderer = new UiRenderer();
         host.BeforeTick = () => ui.ScreenSize = new System.Numerics.Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        var startup = new StartupTiming(runtime);
         host.AfterTick = () =>
         {
+            startup.AfterFrame();
             if (input.WasPressed(StandardActions.Screenshot))
                 host.RequestScreenshot(Path.Combine(runtime.DataFolder, "screenshots", $"dinohaul-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
         };
