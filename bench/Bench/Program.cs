@@ -12,6 +12,9 @@ switch (which)
     case "headless-driving":
         HeadlessDriving();
         break;
+    case "level-load":
+        LevelLoad.Run();
+        break;
     case "start-to-menu":
         StartToMenu.Run(args.Length > 1 ? args[1] : Path.Combine(AppContext.BaseDirectory, "DinoHaul.dll"));
         break;
@@ -19,7 +22,7 @@ switch (which)
         RenderLevel.Run(args.Length > 1 ? int.Parse(args[1]) : 1);
         break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: headless-level, headless-driving, render-level [N], start-to-menu [DinoHaul.dll]");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: headless-level, headless-driving, render-level [N], start-to-menu [DinoHaul.dll], level-load");
         return 2;
 }
 return 0;
