@@ -134,32 +134,34 @@ public class MenuAutopilotTests
     }
 
     [Fact]
-    public void Career_StopsAfterNResults_AndTheReportListsThemWithTheOwnedTrucks()
+    public void Career_OfFiveFromAnEmptyDataFolder_StopsAfterFiveResults_AndTheReportListsThemWithTheOwnedTrucks()
     {
-        using var c = new Career("--career", "2").Boot();
-        StoreManager.AddCash(5000);
-        var stoppedAt = new List<int>();
-        for (int level = 1; level <= 2; level++)
+        using var c = new Career("--career", "5").Boot();
+        for (int level = 1; level <= 5; level++)
         {
             Assert.False(GameProgram.IsFinished(c.Host.Runtime, c.Host.Options));
+            int scenesBefore = c.Scenes.Count;
+            if (level > 1) c.Host.RunUntilScene(GameSetup.MenuScene);
             c.UntilLevelStarts();
+            var path = Since(c.Scenes, scenesBefore);
+            Assert.Equal(new[] { "MenuScene", "Loading", "Truck_Select", "Loading", "DinoGame" }, path.TakeLast(5));
+            Assert.Equal("Level" + level, StaticVariables.sv_levelSelected);
             c.ForceWin();
-            if (level == 1) c.Host.RunUntilScene(GameSetup.MenuScene);
         }
         Assert.True(GameProgram.IsFinished(c.Host.Runtime, c.Host.Options));
 
         using var doc = JsonDocument.Parse(Report.Build(c.Host.Runtime));
         var r = doc.RootElement;
         var names = r.EnumerateObject().Select(p => p.Name).ToList();
-        Assert.Equal(new[] { "owned_trucks", "results" }, names.TakeLast(2));
-        Assert.Equal("coupled", names[^3]);
-        // 100 + 5000 buys truck 2 at once (2000) and, after the first win's 1000, truck 3 (3500).
-        Assert.Equal("11100", r.GetProperty("owned_trucks").GetString());
-        Assert.Equal(100 + 5000 - 2000 + 1000 - 3500 + 1000, r.GetProperty("coins").GetInt32());
-        Assert.Equal(3, r.GetProperty("unlocked").GetInt32());
-        Assert.Equal("3", r.GetProperty("truck").GetString());
+        Assert.Equal(new[] { "coupled", "owned_trucks", "results" }, names.TakeLast(3));
+        // 1000 a win: truck 2 (2000) is bought on the way to level 3; truck 3 (3500) is never affordable.
+        Assert.Equal("11000", r.GetProperty("owned_trucks").GetString());
+        Assert.Equal(100 + 5000 - 2000, r.GetProperty("coins").GetInt32());
+        Assert.Equal(6, r.GetProperty("unlocked").GetInt32());
+        Assert.Equal("2", r.GetProperty("truck").GetString());
+        Assert.Equal("won", r.GetProperty("result").GetString());
         var results = r.GetProperty("results").EnumerateArray()
-            .Select(e => (e.GetProperty("level").GetString()!, e.GetProperty("result").GetString()!)).ToList();
-        Assert.Equal(new[] { ("Level1", "won"), ("Level2", "won") }, results);
+            .Select(e => e.GetProperty("level").GetString() + ":" + e.GetProperty("result").GetString()).ToList();
+        Assert.Equal(new[] { "Level1:won", "Level2:won", "Level3:won", "Level4:won", "Level5:won" }, results);
     }
 }
