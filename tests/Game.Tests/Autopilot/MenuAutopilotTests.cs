@@ -1,6 +1,8 @@
 using System.Text.Json;
 using DinoHaul.App;
 using DinoHaul.Engine;
+using DinoHaul.Engine.Tweens;
+using DinoHaul.Engine.Ui;
 using DinoHaul.Game.Autopilot;
 using DinoHaul.Game.Flow;
 using DinoHaul.Game.State;
@@ -62,6 +64,31 @@ public class MenuAutopilotTests
         Assert.Equal(("Level1", "1"), (StaticVariables.sv_levelSelected, StaticVariables.sv_truckSelected));
         Assert.Equal("10000", c.Host.Prefs.GetString(StaticVariables.TotalUnlocked_Balls));
         Assert.Equal(100, StoreManager.GetCash());
+    }
+
+    [Fact]
+    public void MenuAutopilot_PressesMenuButtonsOnlyOnceTheyAndTheirPagesHaveSettled()
+    {
+        using var c = new Career().Boot();
+        c.Host.RunUntilScene(GameSetup.MenuScene);
+        var buttons = new[] { c.Host.Object("Btn_Play").Require<Button>(), c.Host.Object("Level1").Require<Button>() };
+        var before = new string[buttons.Length];
+        var atPress = new List<string>();
+        for (int frame = 0; frame < 1200 && c.Host.Runtime.ActiveScene.Name == GameSetup.MenuScene; frame++)
+        {
+            for (int i = 0; i < buttons.Length; i++)
+            {
+                bool moving = false;
+                for (var o = buttons[i].Object; o != null; o = o.Parent) moving |= Tween.IsTweening(o);
+                before[i] = $"{buttons[i].Object.Name} moving={moving} scale={buttons[i].Transform.LossyScale.X:0.00}";
+            }
+            var counts = buttons.Select(b => b.ClickCount).ToArray();
+            c.Host.Tick();
+            for (int i = 0; i < buttons.Length; i++)
+                if (buttons[i].ClickCount != counts[i]) atPress.Add(before[i]);
+        }
+        // The state at the end of the frame before the press is what the autopilot saw when it pressed.
+        Assert.Equal(new[] { "Btn_Play moving=False scale=1.00", "Level1 moving=False scale=1.00" }, atPress);
     }
 
     [Theory]
@@ -131,6 +158,17 @@ public class MenuAutopilotTests
         popup.SetActive(true);
         c.Host.RunUntilScene(GameSetup.TruckSelectScene, 20);
         Assert.Equal(new[] { "MenuScene/Btn_Play", "MenuScene/Close", "MenuScene/Level1" }, c.Pilot.Presses);
+    }
+
+    [Fact]
+    public void MenuAutopilot_ClosesTheRatingPromptOverTheWinScreen_ThenPressesNext()
+    {
+        using var c = new Career().Boot();
+        c.UntilLevelStarts();
+        c.ForceWin();
+        c.Host.GM.RatePopup.SetActive(true);
+        c.Host.RunUntilScene("Loading");
+        Assert.Equal(new[] { "DinoGame/Later", "DinoGame/Next" }, c.Pilot.Presses.TakeLast(2));
     }
 
     [Fact]
