@@ -25,6 +25,8 @@ public sealed class CommandLine
     public KeyScript? Keys { get; private set; }
     public string? Record { get; private set; }
     public string? Replay { get; private set; }
+    public bool Autopilot { get; private set; }
+    public int? Career { get; private set; }
 
     public const string Usage = """
         DinoHaul - drive a truck, haul a dinosaur.
@@ -49,6 +51,8 @@ public sealed class CommandLine
           --keys SCRIPT       hold actions over game-time intervals, e.g. accelerate:0-4,brake:4-6,steer_left:1-2
           --record FILE       write every frame's input actions to FILE
           --replay FILE       play recorded input back instead of the devices
+          --autopilot         play by itself: the menus through their buttons, the levels at the wheel
+          --career N          stop after N level results (won or failed)
           --help              show this text
         """;
 
@@ -91,6 +95,8 @@ public sealed class CommandLine
                     break;
                 case "--record": cl.Record = Value(); break;
                 case "--replay": cl.Replay = Value(); break;
+                case "--autopilot": cl.Autopilot = true; break;
+                case "--career": cl.Career = Int(a, Value(), 1, int.MaxValue); break;
                 case "--help" or "-h": cl.Help = true; break;
                 default: throw new CommandLineException($"Unknown option '{a}'. Try --help.");
             }

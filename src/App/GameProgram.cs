@@ -3,6 +3,8 @@ using DinoHaul.Engine.Host;
 using DinoHaul.Engine.Input;
 using DinoHaul.Engine.Platform;
 using DinoHaul.Game;
+using DinoHaul.Game.Autopilot;
+using DinoHaul.Game.Flow;
 using DinoHaul.Game.State;
 
 namespace DinoHaul.App;
@@ -52,6 +54,7 @@ public static class GameProgram
         var input = InputSetup.Install(runtime, options.Headless ? null : new RaylibInputDevice());
         if (options.Keys != null) input.AddSource(new ScriptedInputSource(options.Keys, input.Actions));
         GameSetup.Install(runtime, headless: options.Headless);
+        if (options.Autopilot) MenuAutopilot.Install(runtime);
         return runtime;
     }
 
@@ -67,6 +70,13 @@ public static class GameProgram
         }
         else runtime.Scenes.Load(options.Scene ?? runtime.Scenes.NameOf(0));
     }
+
+    /// <summary>Whether a run with these options is over: frame, time, replay or career limit reached.</summary>
+    public static bool IsFinished(Runtime runtime, CommandLine options, InputReplaySource? replay = null) =>
+        (options.Frames is long f && runtime.Clock.FrameCount >= f) ||
+        (options.Seconds is double s && (runtime.Clock.Time >= s - 1e-9 || runtime.Clock.RealTime >= s + 600)) ||
+        (replay != null && runtime.Clock.FrameCount >= replay.LastFrame) ||
+        (options.Career is int results && CareerLog.Count >= results);
 
     static int Run(CommandLine options)
     {
@@ -89,10 +99,7 @@ public static class GameProgram
         // Recording starts before the first frame so frame numbers match between a recording and its replay.
         if (options.Record != null) input.Recorder = new InputRecorder(options.Record, input.Actions, runtime.Seed);
         StartScene(runtime, options);
-        bool ShouldStop() =>
-            (options.Frames is long f && runtime.Clock.FrameCount >= f) ||
-            (options.Seconds is double s && (runtime.Clock.Time >= s - 1e-9 || runtime.Clock.RealTime >= s + 600)) ||
-            (replay != null && runtime.Clock.FrameCount >= replay.LastFrame);
+        bool ShouldStop() => IsFinished(runtime, options, replay);
 
         try
         {

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using DinoHaul.Engine;
 using DinoHaul.Engine.Platform;
+using DinoHaul.Game.Flow;
 using DinoHaul.Game.State;
 
 namespace DinoHaul.App;
@@ -49,6 +50,17 @@ public static class Report
             if (StaticVariables.sv_levelFailed) w.WriteString("fail_cause", DinoHaul.Game.Flow.GameManager.FailCause ?? "unknown");
             else w.WriteNull("fail_cause");
             w.WriteBoolean("coupled", DinoHaul.Game.Mechanics.ContainerManager.GetAttach);
+            if (Preferences.HasKey(StaticVariables.TotalUnlocked_Balls)) w.WriteString("owned_trucks", Preferences.GetString(StaticVariables.TotalUnlocked_Balls));
+            else w.WriteNull("owned_trucks");
+            w.WriteStartArray("results");
+            foreach (var result in CareerLog.Results)
+            {
+                w.WriteStartObject();
+                w.WriteString("level", result.Level);
+                w.WriteString("result", result.Won ? "won" : "failed");
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());

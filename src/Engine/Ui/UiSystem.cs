@@ -263,6 +263,19 @@ public sealed class UiSystem : RuntimeSystem
         PointerUp(screen);
     }
 
+    /// <summary>
+    /// A tap at the centre of the control's on-screen rect, through the ray cast like a user's. It taps only when the
+    /// press would reach the control, so whatever lies over it is never hit by mistake; false when it did not tap.
+    /// </summary>
+    public bool PressAt(Selectable control)
+    {
+        if (!control.IsInteractive) return false;
+        var centre = control.Rect.ScreenRect.Center;
+        if (!ReferenceEquals(HandlerAt(centre), control)) return false;
+        Tap(centre);
+        return true;
+    }
+
     /// <summary>Clicks a control directly, skipping the ray cast; false when it is not interactive.</summary>
     public bool Click(Selectable control) => control.Press();
 

@@ -141,6 +141,8 @@ public sealed class GameManager : Behaviour
             }
         }
         SliderMenuAdHandler.Instance?.ShowMenuAdIcon();
+        // Last, so whoever hears of the result sees the level already paid and unlocked.
+        CareerLog.Record(StaticVariables.sv_levelSelected ?? "", won: true);
     }
 
     public void LevelFail() => LevelFail(null);
@@ -160,6 +162,7 @@ public sealed class GameManager : Behaviour
         LF_BG.Play();
         Tween.VolumeTo(LF_BG, 0.75f, 2.5f);
         if (SliderMenuAdHandler.Instance != null) CallLater(nameof(ShowMenuAdIconLater), 1f);
+        CareerLog.Record(StaticVariables.sv_levelSelected ?? "", won: false);
     }
 
     void ShowMenuAdIconLater() => SliderMenuAdHandler.Instance?.ShowMenuAdIcon();

@@ -290,5 +290,29 @@ public class UiPointerTests
         Assert.Same(under, f.Ui.Raycast(new Vector2(640, 400)));
     }
 
+    [Fact]
+    public void PressAt_TapsOnlyWhenThePressWouldReachTheButton()
+    {
+        Button button = null!;
+        Image cover = null!;
+        var f = new UiFixture(c =>
+        {
+            button = UiFactory.Button(c, "Play", "PLAY", Anchors.Center, new Vector2(100, 50), new Vector2(200, 80));
+            cover = UiFactory.Panel(c, "Cover", Anchors.Stretch, Vector2.Zero, Vector2.Zero, new UiColor(0, 0, 0, 0.5f));
+        });
+        Assert.False(f.Ui.PressAt(button));
+        Assert.Equal(0, button.ClickCount);
+        Assert.False(f.Ui.IsPointerDown);
+
+        cover.Object.SetActive(false);
+        Assert.True(f.Ui.PressAt(button));
+        Assert.Equal(1, button.ClickCount);
+        Assert.Equal(UiFixture.CenterOf(button), f.Ui.PointerPosition);
+
+        button.Interactable = false;
+        Assert.False(f.Ui.PressAt(button));
+        Assert.Equal(1, button.ClickCount);
+    }
+
     static Vector2 FixtureCenter(Component c) => UiFixture.CenterOf(c);
 }

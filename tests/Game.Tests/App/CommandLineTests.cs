@@ -70,6 +70,8 @@ public class CommandLineTests
     [InlineData("--frobnicate")]
     [InlineData("--data-dir")]
     [InlineData("--keys", "accelerate:5-1")]
+    [InlineData("--career", "0")]
+    [InlineData("--career")]
     public void BadCommandLine_ExitsWithTwoAndAMessage(params string[] args)
     {
         var (code, _, stderr) = Execute(args);

@@ -41,6 +41,7 @@ public sealed class GameTestHost : IDisposable
     {
         StaticVariables.ResetForTests();
         GameManager.ResetForTests();
+        CareerLog.ResetForTests();
         Game.Driving.InputControls.ResetForTests();
         Game.Driving.CameraFollow.ResetForTests();
         Game.Driving.IndicatorButtons.ResetForTests();

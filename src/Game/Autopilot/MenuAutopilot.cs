@@ -1,0 +1,250 @@
+using DinoHaul.Engine;
+using DinoHaul.Engine.Platform;
+using DinoHaul.Engine.Tweens;
+using DinoHaul.Engine.Ui;
+using DinoHaul.Game.Flow;
+using DinoHaul.Game.Menus;
+using DinoHaul.Game.State;
+
+namespace DinoHaul.Game.Autopilot;
+
+/// <summary>
+/// Plays the menus like a player with a mouse, through their real buttons: Play on the title, the newest unlocked
+/// level on the level page, the best owned truck on the truck picker (buying the next truck first when the coins
+/// cover it), and after a level Next on the win screen or Retry on the fail screen. Driving is not its business.
+///
+/// A button is pressed once it is interactive, drawn at a usable size, nothing tweens it or its parents, and it has
+/// stayed so for <see cref="SettlePause"/> game seconds; the press is a pointer tap at its centre. When something
+/// lies over a settled button (a pop-up), that thing's own close button is pressed first. Only game time is read,
+/// so a run with the same frame times presses on the same frames.
+/// </summary>
+public sealed class MenuAutopilot : Behaviour
+{
+    public const string ObjectName = "MenuAutopilot";
+
+    /// <summary>Game seconds a button must stay pressable before it is pressed.</summary>
+    public const float SettlePause = 0.25f;
+
+    /// <summary>Game seconds to let a press take effect before choosing again (and after each scene load).</summary>
+    public const float AfterPress = 0.5f;
+
+    /// <summary>After this long on one button a tween that never ends (a pulse) no longer holds the press back.</summary>
+    public const float MaxWait = 8f;
+
+    /// <summary>Smallest on-screen size, in pixels, of a button worth pressing; shrunk buttons are hidden ones.</summary>
+    const float MinPixels = 8;
+
+    /// <summary>Buttons that close a pop-up, most harmless first.</summary>
+    static readonly string[] CloseButtonNames = { "Close", "Later", "Resume", "No" };
+
+    enum SceneKind { Other, Menu, TruckPicker, Level }
+
+    enum Readiness { NotYet, Covered, Ready }
+
+    UiSystem _ui = null!;
+    TweenSystem? _tweens;
+    SceneKind _kind;
+    string _sceneName = "";
+    Button? _aim;
+    Readiness _state;
+    float _steady;
+    float _waited;
+    float _cooldown;
+    bool _reportedStall;
+    bool _buyTried;
+    Button? _nextTruck, _prevTruck;
+
+    /// <summary>Puts the autopilot among the objects kept across scene loads.</summary>
+    public static MenuAutopilot Install(Runtime runtime) =>
+        runtime.Scenes.Persistent.CreateObject(ObjectName).AddComponent(new MenuAutopilot());
+
+    readonly List<string> _presses = new();
+
+    /// <summary>Every press so far, in order, as "scene/button" ("MenuScene/Btn_Play").</summary>
+    public IReadOnlyList<string> Presses => _presses;
+
+    protected override void OnCreated()
+    {
+        _ui = UiSystem.For(Runtime);
+        _tweens = Runtime.GetSystem<TweenSystem>();
+    }
+
+    protected override void OnEnabled()
+    {
+        Runtime.Scenes.Loaded += OnSceneLoaded;
+        if (Runtime.Scenes.ActiveScene is { } scene) OnSceneLoaded(scene);
+    }
+
+    protected override void OnDisabled() => Runtime.Scenes.Loaded -= OnSceneLoaded;
+
+    void OnSceneLoaded(Scene scene)
+    {
+        _sceneName = scene.Name;
+        _kind = scene.Name == GameSetup.MenuScene ? SceneKind.Menu
+            : scene.Name == GameSetup.TruckSelectScene ? SceneKind.TruckPicker
+            : Array.IndexOf(GameSetup.LevelScenes, scene.Name) >= 0 ? SceneKind.Level
+            : SceneKind.Other;
+        _aim = null;
+        _cooldown = AfterPress;
+        _buyTried = false;
+        _nextTruck = _prevTruck = null;
+    }
+
+    // PERF: runs every frame; it only reads state and walks a few objects, and builds strings only when it presses.
+    protected override void OnFrame()
+    {
+        float dt = Time.DeltaTime;
+        if (_cooldown > 0)
+        {
+            _cooldown -= dt;
+            return;
+        }
+        var target = Choose();
+        if (target == null)
+        {
+            _aim = null;
+            return;
+        }
+        if (!ReferenceEquals(target, _aim))
+        {
+            _aim = target;
+            _state = Readiness.NotYet;
+            _steady = _waited = 0;
+            _reportedStall = false;
+        }
+        _waited += dt;
+        var now = ReadinessOf(target, ignoreTweens: _waited >= MaxWait);
+        if (now != _state)
+        {
+            _state = now;
+            _steady = 0;
+        }
+        else _steady += dt;
+
+        if (now == Readiness.NotYet || _steady < SettlePause)
+        {
+            if (!_reportedStall && _waited >= 4 * MaxWait)
+            {
+                _reportedStall = true;
+                Log.Info($"Autopilot: still waiting for '{target.Object.Name}' in {_sceneName}.");
+            }
+            return;
+        }
+        if (now == Readiness.Covered) CloseWhatCovers(target);
+        else Press(target);
+    }
+
+    // ---- what to press ----
+
+    Button? Choose() => _kind switch
+    {
+        SceneKind.Menu => ChooseOnMenu(),
+        SceneKind.TruckPicker => ChooseOnTruckPicker(),
+        SceneKind.Level => ChooseAfterLevel(),
+        _ => null,
+    };
+
+    static Button? ChooseOnMenu()
+    {
+        var menu = MenuHandler.static_menuHandler;
+        if (menu == null) return null;
+        switch (menu.stateMenu)
+        {
+            case EnumClass.MenuState.levelSelectionPage:
+                var grid = LevelSelectionManager.static_levelmgr;
+                if (grid == null || grid.mg_lvlShow.Length == 0) return null;
+                int newest = Math.Clamp(Preferences.GetInt(GameSaveData.prefs_cityLvl, 1), 1, grid.mg_lvlShow.Length);
+                return grid.mg_lvlShow[newest - 1].GetComponent<Button>();
+            case EnumClass.MenuState.Main:
+                return menu.btn_playGame?.GetComponent<Button>();
+            default:
+                // Any other page: home leads back to the title and its Play button.
+                return menu.btn_home?.GetComponent<Button>();
+        }
+    }
+
+    Button? ChooseOnTruckPicker()
+    {
+        var picker = BallSelectionManager.Instance;
+        if (picker == null) return null;
+        int best = 1, firstLocked = 0;
+        for (int n = 1; n <= BallSelectionManager.TruckCount; n++)
+        {
+            if (picker.IsOwned(n)) best = n;
+            else if (firstLocked == 0) firstLocked = n;
+        }
+        int goal = best;
+        if (firstLocked > 0 && !_buyTried && picker.BallCost[firstLocked - 1] <= StoreManager.GetCash()) goal = firstLocked;
+
+        int onShow = BallSelectionManager.PlayerNumber;
+        if (onShow < goal) return _nextTruck ??= ButtonNamed("Btn_Next");
+        if (onShow > goal) return _prevTruck ??= ButtonNamed("Btn_Prev");
+        if (!picker.IsOwned(goal)) return picker.Btn_Buy?.GetComponent<Button>();
+        return picker.NextToGamePlay_Btn?.GetComponent<Button>();
+    }
+
+    static Button? ChooseAfterLevel()
+    {
+        if (StaticVariables.sv_levelComplete) return LevelWinAnimation.staticscript_levelWin?.mg_next.GetComponent<Button>();
+        if (StaticVariables.sv_levelFailed) return LevelFailAnimation.staticscript_levelFail?.mg_retry.GetComponent<Button>();
+        return null;
+    }
+
+    Button? ButtonNamed(string name) => Runtime.Find(name)?.GetComponent<Button>();
+
+    // ---- pressing ----
+
+    Readiness ReadinessOf(Button button, bool ignoreTweens)
+    {
+        if (!button.IsInteractive) return Readiness.NotYet;
+        var rect = button.Rect.ScreenRect;
+        if (rect.Width < MinPixels || rect.Height < MinPixels) return Readiness.NotYet;
+        if (!ignoreTweens && IsMoving(button.Object)) return Readiness.NotYet;
+        return ReferenceEquals(_ui.HandlerAt(rect.Center), button) ? Readiness.Ready : Readiness.Covered;
+    }
+
+    /// <summary>A tween on the button or on anything it hangs from (a page, a scrolling list) still moves it.</summary>
+    bool IsMoving(SceneObject? o)
+    {
+        if (_tweens == null) return false;
+        for (; o != null; o = o.Parent)
+            if (_tweens.IsTweening(o)) return true;
+        return false;
+    }
+
+    void Press(Button button)
+    {
+        if (!_ui.PressAt(button))
+        {
+            _steady = 0;
+            return;
+        }
+        if (BallSelectionManager.Instance is { } picker && ReferenceEquals(button.Object, picker.Btn_Buy)) _buyTried = true;
+        Pressed(button);
+    }
+
+    /// <summary>Presses the nearest close button of whatever lies over <paramref name="covered"/>.</summary>
+    void CloseWhatCovers(Button covered)
+    {
+        var hit = _ui.Raycast(covered.Rect.ScreenRect.Center);
+        for (var o = hit?.Object; o != null; o = o.Parent)
+        {
+            foreach (var name in CloseButtonNames)
+            {
+                var close = o.FindDescendant(name)?.GetComponent<Button>();
+                if (close == null || ReferenceEquals(close, covered) || !_ui.PressAt(close)) continue;
+                Pressed(close);
+                return;
+            }
+        }
+        _steady = 0;
+    }
+
+    void Pressed(Button button)
+    {
+        _presses.Add(_sceneName + "/" + button.Object.Name);
+        Log.Info($"Autopilot: pressed {button.Object.Name} in {_sceneName}");
+        _aim = null;
+        _cooldown = AfterPress;
+    }
+}
