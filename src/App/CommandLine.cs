@@ -25,6 +25,7 @@ public sealed class CommandLine
     public KeyScript? Keys { get; private set; }
     public string? Record { get; private set; }
     public string? Replay { get; private set; }
+    public bool Autopilot { get; private set; }
 
     public const string Usage = """
         DinoHaul - drive a truck, haul a dinosaur.
@@ -49,6 +50,7 @@ public sealed class CommandLine
           --keys SCRIPT       hold actions over game-time intervals, e.g. accelerate:0-4,brake:4-6,steer_left:1-2
           --record FILE       write every frame's input actions to FILE
           --replay FILE       play recorded input back instead of the devices
+          --autopilot         let the autopilot drive the level's route through the driving actions
           --help              show this text
         """;
 
@@ -91,11 +93,13 @@ public sealed class CommandLine
                     break;
                 case "--record": cl.Record = Value(); break;
                 case "--replay": cl.Replay = Value(); break;
+                case "--autopilot": cl.Autopilot = true; break;
                 case "--help" or "-h": cl.Help = true; break;
                 default: throw new CommandLineException($"Unknown option '{a}'. Try --help.");
             }
         }
         if (cl.Replay != null && cl.Keys != null) throw new CommandLineException("--replay plays recorded input; it cannot be combined with --keys.");
+        if (cl.Replay != null && cl.Autopilot) throw new CommandLineException("--replay plays recorded input; it cannot be combined with --autopilot.");
         return cl;
     }
 

@@ -3,6 +3,7 @@ using DinoHaul.Engine.Host;
 using DinoHaul.Engine.Input;
 using DinoHaul.Engine.Platform;
 using DinoHaul.Game;
+using DinoHaul.Game.Autopilot;
 using DinoHaul.Game.State;
 
 namespace DinoHaul.App;
@@ -51,6 +52,7 @@ public static class GameProgram
         runtime.Prefs = PreferenceStore.InFolder(folder);
         var input = InputSetup.Install(runtime, options.Headless ? null : new RaylibInputDevice());
         if (options.Keys != null) input.AddSource(new ScriptedInputSource(options.Keys, input.Actions));
+        if (options.Autopilot) LevelAutopilot.Install(runtime);
         GameSetup.Install(runtime, headless: options.Headless);
         return runtime;
     }
