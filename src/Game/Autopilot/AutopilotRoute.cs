@@ -12,7 +12,7 @@ namespace DinoHaul.Game.Autopilot;
 public sealed class AutopilotRoute
 {
     /// <summary>Sideways acceleration a loaded truck takes through a corner without leaning on its trailer.</summary>
-    public const float CornerAcceleration = 1.6f;
+    public const float CornerAcceleration = 1.2f;
 
     /// <summary>Slowest speed a corner is planned at, however sharp.</summary>
     public const float MinimumCornerSpeed = 3f;
@@ -144,10 +144,11 @@ public sealed class AutopilotRoute
     }
 
     /// <summary>
-    /// The same route with the line moved out of each bend by <paramref name="reach"/> × its curvature (at most
-    /// <paramref name="maxShift"/> metres): a line that leaves room for what cuts inside. Distances shift with it.
+    /// The same route with the line moved out of each right-hand bend by <paramref name="reach"/> × its curvature
+    /// (at most <paramref name="maxShift"/> metres), so what cuts inside stays off the near kerb; a left-hand bend
+    /// crosses the wide side of the road, so there the line moves in by <paramref name="leftShare"/> of that.
     /// </summary>
-    public AutopilotRoute Widened(float reach, float maxShift)
+    public AutopilotRoute Widened(float reach, float maxShift, float leftShare)
     {
         var moved = (Vector2[])_points.Clone();
         for (int i = 1; i < _points.Length - 1; i++)
@@ -161,7 +162,9 @@ public sealed class AutopilotRoute
             if (turn < 1e-5f) continue;
             // |a/la − b/lb| = 2 sin(θ/2): over the spacing, that is the bend's curvature.
             float curvature = turn / (0.5f * (la + lb));
-            moved[i] = _points[i] + outward / turn * Math.Min(maxShift, reach * curvature);
+            // Y up: a right turn on the ground plane (x, z) has a positive cross product.
+            float side = a.X * b.Y - a.Y * b.X > 0f ? 1f : -leftShare;
+            moved[i] = _points[i] + outward / turn * (side * Math.Min(maxShift, reach * curvature));
         }
         return new AutopilotRoute(this, moved);
     }

@@ -27,6 +27,9 @@ public sealed class LevelAutopilot : IActionSource
     /// <summary>How far ahead waypoints and stops are looked at for speed.</summary>
     public const float PlanningDistance = 120f;
 
+    /// <summary>Distance past a corner's waypoint over which its speed still holds.</summary>
+    public const float CornerExit = 8f;
+
     /// <summary>Front of the truck kept this far short of a light's stop point.</summary>
     public const float StopMargin = 0.4f;
 
@@ -249,9 +252,11 @@ public sealed class LevelAutopilot : IActionSource
     {
         int leg = route.WaypointLegAt(sRoot);
         float v = route.LimitFrom(leg);
-        for (int j = leg + 1; j < route.Count; j++)
+        // A corner's speed holds until the truck is through it, not just its root past the waypoint.
+        for (int j = Math.Max(1, leg); j < route.Count; j++)
         {
             float d = route.DistanceOf(j) - sRoot;
+            if (d < -CornerExit) continue;
             if (d > PlanningDistance) break;
             float pass = route.PassingSpeed(j);
             v = MathF.Min(v, MathF.Sqrt(pass * pass + 2f * PlannedDeceleration * MathF.Max(0f, d)));
@@ -289,15 +294,16 @@ public sealed class LevelAutopilot : IActionSource
         float reach = LookAheadReach + TrailerReachShare * trailer * trailer;
         if (_line == null || reach != _lineReach)
         {
-            _line = _route!.Widened(reach, MaxLineShift);
+            _line = _route!.Widened(reach, MaxLineShift, LeftTurnShare);
             _lineReach = reach;
         }
         return _line;
     }
 
-    const float LookAheadReach = 10f;
-    const float TrailerReachShare = 0.35f;
-    const float MaxLineShift = 1.6f;
+    const float LookAheadReach = 8f;
+    const float TrailerReachShare = 0.25f;
+    const float MaxLineShift = 0.8f;
+    const float LeftTurnShare = 0.5f;
 
     float TrailerLength()
     {
@@ -315,7 +321,7 @@ public sealed class LevelAutopilot : IActionSource
         var rear = pos + fwd * _rearAxleZ;
         float sRoot = line.Project(pos, ref _lineLeg);
         var route = line;
-        float look = Math.Clamp(4f + 0.8f * MathF.Abs(speed), 6f, 16f);
+        float look = Math.Clamp(3f + 0.7f * MathF.Abs(speed), 5f, 14f);
         var aim = route.PointAt(sRoot + _rearAxleZ + look);
         var to = aim - rear;
         float alpha = MathF.Atan2(Vector2.Dot(to, right), Vector2.Dot(to, fwd));
