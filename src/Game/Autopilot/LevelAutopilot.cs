@@ -223,8 +223,6 @@ public sealed class LevelAutopilot : IActionSource
         }
         float toStop = MathF.Min(bayStop, lightStop) - sRoot;
 
-        if (Environment.GetEnvironmentVariable("AP_DEBUG") != null && runtime.Clock.FrameCount % 15 == 0)
-            Console.WriteLine($"t={runtime.Clock.Time:F2} ph={Phase} s={sRoot:F1} pos=({pos.X:F1},{pos.Y:F1}) v={speed:F2} bay={bayStop - sRoot:F1} light={lightStop - sRoot:F1} hold={hold} wheel={_wheel?.wheelAngle:F0} x={_vehicle!.inputs.xAxis:F2} y={_vehicle.inputs.yAxis:F2} att={ContainerManager.GetAttach}");
         float target = hold ? 0f : PlanSpeed(route, sRoot, speed, toStop);
         TargetSpeed = target;
         Pedals(values, hold, speed, target);
