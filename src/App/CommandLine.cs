@@ -102,6 +102,7 @@ public sealed class CommandLine
             }
         }
         if (cl.Replay != null && cl.Keys != null) throw new CommandLineException("--replay plays recorded input; it cannot be combined with --keys.");
+        if (cl.Replay != null && cl.Autopilot) throw new CommandLineException("--replay plays recorded input; it cannot be combined with --autopilot.");
         return cl;
     }
 

@@ -53,6 +53,7 @@ public static class GameProgram
         runtime.Prefs = PreferenceStore.InFolder(folder);
         var input = InputSetup.Install(runtime, options.Headless ? null : new RaylibInputDevice());
         if (options.Keys != null) input.AddSource(new ScriptedInputSource(options.Keys, input.Actions));
+        if (options.Autopilot) LevelAutopilot.Install(runtime);
         GameSetup.Install(runtime, headless: options.Headless);
         if (options.Autopilot) MenuAutopilot.Install(runtime);
         return runtime;

@@ -1,0 +1,71 @@
+using DinoHaul.App;
+using DinoHaul.Engine.Input;
+using DinoHaul.Game.Autopilot;
+using DinoHaul.Game.Content.Levels;
+using DinoHaul.Game.Mechanics;
+using DinoHaul.Game.State;
+using DinoHaul.Game.Tests.Support;
+
+namespace DinoHaul.Game.Tests.Autopilot;
+
+public class LevelAutopilotTests
+{
+    const double Limit = 150;
+
+    /// <summary>Runs until the level is won or failed, or the limit passes.</summary>
+    static void RunToEnd(GameTestHost host)
+    {
+        while (!StaticVariables.sv_levelComplete && !StaticVariables.sv_levelFailed && host.Runtime.Clock.Time < Limit)
+            host.Tick();
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 1)]
+    [InlineData(3, 1)]
+    [InlineData(4, 1)]
+    [InlineData(5, 1)]
+    [InlineData(5, 4)]
+    public void Autopilot_WinsTheLevel_WithTheLoadHitchedOnTheWay(int level, int truck)
+    {
+        using var host = new GameTestHost("--autopilot").StartLevel(level, truck);
+        RunToEnd(host);
+        Assert.True(StaticVariables.sv_levelComplete,
+            $"level {level} truck {truck}: {(StaticVariables.sv_levelFailed ? "failed: " + Game.Flow.GameManager.FailCause : "still running")} at {host.Runtime.Clock.Time:F1} s");
+        Assert.True(ContainerManager.GetAttach);
+    }
+
+    [Fact]
+    public void Autopilot_EndsOnTheSamePositionBitForBit_WithTheSameSeed()
+    {
+        (int, int, int) Run()
+        {
+            using var host = new GameTestHost("--autopilot", "--seed", "11").StartLevel(2);
+            host.Run(40);
+            var p = host.Runtime.FindWithTag("Vehicle")!.Transform.Position;
+            return (BitConverter.SingleToInt32Bits(p.X), BitConverter.SingleToInt32Bits(p.Y), BitConverter.SingleToInt32Bits(p.Z));
+        }
+        Assert.Equal(Run(), Run());
+    }
+
+    [Fact]
+    public void Autopilot_PressesNothing_OnALevelWithoutAFile()
+    {
+        int level = 1;
+        while (LevelLibrary.HasFile(level)) level++;
+        using var host = new GameTestHost("--autopilot").StartLevel(level);
+        var input = host.Runtime.RequireSystem<InputSystem>();
+        for (int i = 0; i < 120; i++)
+        {
+            host.Tick();
+            foreach (var held in input.HeldStates) Assert.False(held);
+        }
+    }
+
+    [Fact]
+    public void CommandLine_RejectsAutopilot_WithAReplay()
+    {
+        Assert.True(CommandLine.Parse(["--autopilot"]).Autopilot);
+        Assert.Throws<CommandLineException>(() => CommandLine.Parse(["--autopilot", "--replay", "x.txt"]));
+    }
+}
