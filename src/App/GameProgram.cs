@@ -55,7 +55,7 @@ public static class GameProgram
         if (options.Keys != null) input.AddSource(new ScriptedInputSource(options.Keys, input.Actions));
         if (options.Autopilot) LevelAutopilot.Install(runtime);
         GameSetup.Install(runtime, headless: options.Headless);
-        if (options.Autopilot) MenuAutopilot.Install(runtime);
+        if (options.Autopilot) MenuAutopilot.Install(runtime, stayOnResult: options.Level != null && options.Career == null);
         return runtime;
     }
 

@@ -54,9 +54,15 @@ public sealed class MenuAutopilot : Behaviour
     bool _buyTried;
     Button? _nextTruck, _prevTruck;
 
+    /// <summary>
+    /// When set, a level's result screen is left alone: a run started on one level (<c>--level N</c>) plays that
+    /// level only and ends on its result.
+    /// </summary>
+    public bool mb_stayOnResult;
+
     /// <summary>Puts the autopilot among the objects kept across scene loads.</summary>
-    public static MenuAutopilot Install(Runtime runtime) =>
-        runtime.Scenes.Persistent.CreateObject(ObjectName).AddComponent(new MenuAutopilot());
+    public static MenuAutopilot Install(Runtime runtime, bool stayOnResult = false) =>
+        runtime.Scenes.Persistent.CreateObject(ObjectName).AddComponent(new MenuAutopilot { mb_stayOnResult = stayOnResult });
 
     readonly List<string> _presses = new();
 
@@ -183,8 +189,9 @@ public sealed class MenuAutopilot : Behaviour
         return picker.NextToGamePlay_Btn?.GetComponent<Button>();
     }
 
-    static Button? ChooseAfterLevel()
+    Button? ChooseAfterLevel()
     {
+        if (mb_stayOnResult) return null;
         if (StaticVariables.sv_levelComplete) return LevelWinAnimation.staticscript_levelWin?.mg_next.GetComponent<Button>();
         if (StaticVariables.sv_levelFailed) return LevelFailAnimation.staticscript_levelFail?.mg_retry.GetComponent<Button>();
         return null;

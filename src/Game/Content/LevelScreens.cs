@@ -66,9 +66,9 @@ public sealed class LevelScreens
         var panel = UiFactory.Panel(canvas, "Help_Controls", Anchors.Top, new Vector2(0, -150), new Vector2(1000, 150), PanelColor.WithAlpha(0.85f), "panel");
         panel.RaycastTarget = false;
         UiFactory.Text(panel, "Line1", "Hold the green pedal (Up / W) to drive, the red pedal (Down / S) to brake.", 26,
-            Anchors.Top, new Vector2(0, -45), new Vector2(960, 40), color: UiColor.White);
+            Anchors.Top, new Vector2(0, -45), new Vector2(960, 40), color: UiColor.White).Object.AddComponent(new Ui.AlphaFromParent());
         UiFactory.Text(panel, "Line2", "Turn the wheel (Left / Right) to steer. Pick up the dinosaur, then deliver it.", 26,
-            Anchors.Top, new Vector2(0, -100), new Vector2(960, 40), color: UiColor.White);
+            Anchors.Top, new Vector2(0, -100), new Vector2(960, 40), color: UiColor.White).Object.AddComponent(new Ui.AlphaFromParent());
         return panel.Object;
     }
 

@@ -61,6 +61,28 @@ public class CommandLineTests
         }
     }
 
+    [Fact]
+    public void AutopilotOnOneLevel_WinsIt_AndStaysOnItsResult()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "dh-cli-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, stdout, _) = Execute("--headless", "--level", "1", "--truck", "1", "--autopilot", "--seconds", "90", "--data-dir", dir, "--report");
+            Assert.Equal(0, code);
+            using var doc = JsonDocument.Parse(stdout.TrimEnd().Split('\n')[^1]);
+            var r = doc.RootElement;
+            Assert.Equal("won", r.GetProperty("result").GetString());
+            Assert.Equal("DinoGame", r.GetProperty("scene").GetString());
+            Assert.True(r.GetProperty("coupled").GetBoolean());
+            Assert.Equal(1, r.GetProperty("results").GetArrayLength());
+            Assert.Equal(1100, r.GetProperty("coins").GetInt32());
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
     [Theory]
     [InlineData("--level", "21")]
     [InlineData("--level", "x")]

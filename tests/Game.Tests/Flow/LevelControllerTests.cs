@@ -128,6 +128,7 @@ public class LevelControllerTests
         Assert.InRange(image.Alpha, 0.001f, start - 0.01f);
         host.Run(0.6);
         Assert.Equal(0f, image.Alpha);
+        Assert.Equal(0f, hint.FindChild("Line1")!.GetComponent<Text>()!.Alpha); // its words fade with it
     }
 
     [Fact]
