@@ -64,6 +64,7 @@ public sealed class LevelSceneBuilder : SceneBuilder
         });
         manager.AddComponent(new ButtonEventHandler { mg_ratePopup = screens.RatePopup });
         Mechanics.MechanicsBinders.AttachContainerManager(manager);
+        manager.AddComponent(new PauseKey());
         yield return 1f;
     }
 

@@ -110,6 +110,31 @@ public class LevelControllerTests
         Assert.True(host.Object("Controls").ActiveSelf);
     }
 
+    sealed class HeldAction(int index) : DinoHaul.Engine.Input.IActionSource
+    {
+        public bool Held;
+        public void Contribute(DinoHaul.Engine.Runtime runtime, Span<float> values) { if (Held) values[index] = 1; }
+    }
+
+    [Fact]
+    public void PauseKey_PausesAndResumesARunningLevel_ButNotItsResultScreen()
+    {
+        using var host = new GameTestHost().StartLevel(12);
+        var input = host.Runtime.GetSystem<DinoHaul.Engine.Input.InputSystem>()!;
+        var key = new HeldAction(input.Id(DinoHaul.Engine.Input.StandardActions.Pause).Index);
+        input.AddSource(key);
+        void Press() { key.Held = true; host.Tick(); key.Held = false; host.Tick(); }
+        Press();
+        Assert.Equal(0, host.Runtime.Clock.TimeScale);
+        Assert.True(host.Object("PauseScreen").ActiveSelf);
+        Press();
+        Assert.Equal(1, host.Runtime.Clock.TimeScale);
+        Assert.False(host.Object("PauseScreen").ActiveSelf);
+        host.GM.LevelWin();
+        Press();
+        Assert.Equal(1, host.Runtime.Clock.TimeScale);
+    }
+
     [Theory]
     [InlineData(1, true)]
     [InlineData(2, false)]
