@@ -62,7 +62,8 @@ static void HeadlessLevel()
 static void HeadlessDriving()
 {
     var data = Path.Combine(Path.GetTempPath(), "dinohaul-bench-" + Environment.ProcessId);
-    var options = CommandLine.Parse(new[] { "--headless", "--level", "1", "--truck", "1", "--data-dir", data, "--log-level", "error" });
+    // The autopilot drives the real controls along level 1's route: pick-up, then on with the trailer coupled.
+    var options = CommandLine.Parse(new[] { "--headless", "--level", "1", "--truck", "1", "--autopilot", "--data-dir", data, "--log-level", "error" });
     var runtime = GameProgram.CreateRuntime(options);
     GameProgram.StartScene(runtime, options);
     double dt = runtime.Clock.FixedStep;
@@ -70,13 +71,7 @@ static void HeadlessDriving()
     var truck = runtime.FindWithTag("Vehicle") ?? throw new InvalidOperationException("No truck in the level.");
     var controller = truck.Require<DinoHaul.Engine.Vehicles.VehicleController>();
     var probe = new StepTimer(runtime);
-    void Drive(int frame)
-    {
-        controller.inputs.yAxis = 1;
-        // A wide wavy circle keeps the rig on the level's ground for the whole run.
-        controller.inputs.xAxis = 0.3f + 0.1f * MathF.Sin(frame * 0.01f);
-        runtime.Tick(dt);
-    }
+    void Drive(int frame) => runtime.Tick(dt);
     for (int i = 0; i < 500; i++) Drive(i);
     const int frames = 3000;
     probe.Start(frames);
@@ -91,7 +86,7 @@ static void HeadlessDriving()
     Array.Sort(steps);
     Console.WriteLine($"headless-driving: {frames} frames of one physics step, step median {steps[steps.Length / 2]:F4} ms, " +
                       $"p99 {steps[(int)(steps.Length * 0.99)]:F4} ms, {frames * dt / sw.Elapsed.TotalSeconds:F0}x real time, " +
-                      $"{(double)allocated / frames:F1} bytes/frame, {collections} gen-0 collections, truck at {controller.speed:F1} m/s, {truck.Transform.Position.Length():F0} m from the start, up {truck.Transform.Up.Y:F3}, coupled {controller.IsCoupled}");
+                      $"{(double)allocated / frames:F1} bytes/frame, {collections} gen-0 collections, truck at {controller.speed:F1} m/s, {truck.Transform.Position.Length():F0} m from the start, up {truck.Transform.Up.Y:F3}, coupled {controller.IsCoupled}, result {(DinoHaul.Game.State.StaticVariables.sv_levelComplete ? "won" : "running")}");
     try { Directory.Delete(data, true); } catch (IOException) { }
 }
 

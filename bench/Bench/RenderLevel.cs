@@ -14,8 +14,8 @@ static class RenderLevel
     {
         const int warmup = 120, frames = 600;
         var data = Path.Combine(Path.GetTempPath(), "dinohaul-bench-" + Environment.ProcessId);
-        var options = CommandLine.Parse(new[] { "--level", level.ToString(), "--truck", "1", "--data-dir", data, "--log-level", "error",
-            "--keys", "accelerate:0-30,steer_left:4-5,steer_right:8-9" });
+        // The autopilot drives the route, so the frames show what a player sees on the way.
+        var options = CommandLine.Parse(new[] { "--level", level.ToString(), "--truck", "1", "--data-dir", data, "--log-level", "error", "--autopilot" });
         var runtime = GameProgram.CreateRuntime(options);
         GameProgram.StartScene(runtime, options);
         var host = new WindowHost(new WindowOptions { Width = 1280, Height = 800, VSync = false });

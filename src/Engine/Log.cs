@@ -15,6 +15,9 @@ public static class Log
 
     public static TextWriter Output { get; set; } = Console.Error;
 
+    /// <summary>Whether information lines go anywhere; hot paths test it before building a line.</summary>
+    public static bool IsInfoEnabled => MinimumLevel <= LogLevel.Info || LineWritten != null;
+
     public static void Info(string message) => Write(LogLevel.Info, message);
 
     public static void Error(string message) => Write(LogLevel.Error, message);

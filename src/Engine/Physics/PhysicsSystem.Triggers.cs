@@ -16,6 +16,10 @@ public sealed partial class PhysicsSystem
 {
     readonly List<TriggerVolume> _triggers = new();
     readonly List<IDynamicTreeProxy> _queryHits = new();
+    // PERF: the few sensors and moving bodies of this step, gathered once instead of once per volume.
+    readonly List<TriggerVolume> _sensors = new();
+    readonly List<PhysicsBody> _moving = new();
+    readonly List<JBoundingBox> _reach = new();
     int _stamp;
 
     void BuildTrigger(Collider c)
@@ -92,12 +96,47 @@ public sealed partial class PhysicsSystem
     {
         // Every pose first: sensors are tested against the volumes' poses of this step.
         for (int t = 0; t < _triggers.Count; t++) _triggers[t].UpdatePose();
+        _sensors.Clear();
+        for (int t = 0; t < _triggers.Count; t++)
+            if (_triggers[t].Rigidbody?.Body is { IsRemoved: false }) _sensors.Add(_triggers[t]);
+        _moving.Clear();
+        _reach.Clear();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (b.IsStatic) continue;
+            if (b.Body.IsActive) _moving.Add(b);
+            AddReach(b);
+        }
+        for (int i = 0; i < _sensors.Count; i++) _reach.Add(_sensors[i].Box);
         for (int t = 0; t < _triggers.Count; t++)
         {
             var v = _triggers[t];
+            // PERF: a fixed, empty volume far from everything that moves cannot change this step.
+            if (v.Rigidbody == null && v.Inside.Count == 0 && !Reachable(v.Box)) continue;
             FindInside(v);
             Compare(v);
         }
+    }
+
+    /// <summary>Where a body may have been during the step: its shapes' box now, stretched back to where it started.</summary>
+    void AddReach(PhysicsBody b)
+    {
+        var shapes = b.Shapes;
+        if (shapes.Count == 0) return;
+        var box = shapes[0].WorldBoundingBox;
+        for (int i = 1; i < shapes.Count; i++) JBoundingBox.CreateMerged(box, shapes[i].WorldBoundingBox, out box);
+        var back = b.StepStartPosition - (Vector3)b.Body.Position;
+        var lo = Vector3.Min(box.Min, (Vector3)box.Min + back) - Vector3.One;
+        var hi = Vector3.Max(box.Max, (Vector3)box.Max + back) + Vector3.One;
+        _reach.Add(new JBoundingBox(lo, hi));
+    }
+
+    bool Reachable(in JBoundingBox box)
+    {
+        for (int i = 0; i < _reach.Count; i++)
+            if (!JBoundingBox.Disjoint(box, _reach[i])) return true;
+        return false;
     }
 
     void FindInside(TriggerVolume v)
@@ -135,9 +174,9 @@ public sealed partial class PhysicsSystem
     /// <summary>Trigger colliders riding on another body that overlap this volume, each reported as its own part.</summary>
     void FindSensors(TriggerVolume v, PhysicsBody? own)
     {
-        for (int t = 0; t < _triggers.Count; t++)
+        for (int t = 0; t < _sensors.Count; t++)
         {
-            var w = _triggers[t];
+            var w = _sensors[t];
             if (w == v || w.Rigidbody?.Body is not { } b || b == own || b.IsRemoved) continue;
             if (JBoundingBox.Disjoint(v.Box, w.Box)) continue;
             if (!Accepts(v.Collider, w.Collider, v.Rigidbody, b)) continue;
@@ -151,9 +190,9 @@ public sealed partial class PhysicsSystem
     /// <summary>Bodies that were outside before the step and are outside after it, but passed through on the way.</summary>
     void FindSwept(TriggerVolume v, PhysicsBody? own)
     {
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < _moving.Count; i++)
         {
-            var b = _bodies[i];
+            var b = _moving[i];
             if (b.IsStatic || b == own || b.TriggerStamp == _stamp || !b.Body.IsActive) continue;
             Vector3 end = b.Body.Position;
             var move = end - b.StepStartPosition;

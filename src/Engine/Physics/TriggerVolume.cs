@@ -45,12 +45,18 @@ internal sealed class TriggerVolume
         var scale = t.LossyScale;
         Shape = Collider.CreateShape(scale, out ShapeRotation);
         ScaledCenter = Collider.Center * scale;
+        _poseVersion = -1;
         UpdatePose();
     }
+
+    int _poseVersion = -1;
 
     public void UpdatePose()
     {
         var t = Collider.Transform;
+        // PERF: most volumes never move; their box is worked out again only after their transform changes.
+        if (t.Version == _poseVersion) return;
+        _poseVersion = t.Version;
         var rot = t.Rotation;
         Orientation = Quaternion.Normalize(rot * ShapeRotation);
         Position = t.Position + Vector3.Transform(ScaledCenter, rot);

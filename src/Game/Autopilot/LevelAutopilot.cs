@@ -303,15 +303,22 @@ public sealed class LevelAutopilot : IActionSource
     const float MaxLineShift = 0.8f;
     const float LeftTurnShare = 0.5f;
 
+    DinoHaul.Engine.Physics.Rigidbody? _measuredTrailer;
+    float _trailerLength;
+
+    // PERF: measured once per hitched trailer; the wheels' visual bounce must not rebuild the driving line each frame.
     float TrailerLength()
     {
         if (!(_vehicle?.IsCoupled ?? false) || _vehicle.Trailer == null) return 0f;
+        if (_measuredTrailer == _vehicle.Trailer) return _trailerLength;
+        _measuredTrailer = _vehicle.Trailer;
+        _trailerLength = 0f;
         var wheels = _vehicle.Trailer.Object.GetComponent<TrailerWheels>();
         if (wheels == null || wheels.Wheels.Length == 0) return 0f;
         float z = 0f;
         for (int i = 0; i < wheels.Wheels.Length; i++) z += wheels.Wheels[i].Transform.LocalPosition.Z;
         // Trailer space has its kingpin straight above its origin.
-        return MathF.Abs(z / wheels.Wheels.Length);
+        return _trailerLength = MathF.Abs(z / wheels.Wheels.Length);
     }
 
     float PursuitDemand(AutopilotRoute line, Vector2 pos, Vector2 fwd, Vector2 right, float speed)

@@ -93,7 +93,8 @@ public sealed class InputControls : Behaviour
                 ? Math.Clamp(v.inputs.yAxis - step, -1f, 0f)
                 : Math.Clamp(v.inputs.yAxis + step, 0f, 1f);
             // PERF: only while braking at speed, a handful of frames per stop.
-            Log.Info("Decceleration: " + v.inputs.yAxis);
+            // PERF: this runs every braking frame; build the line only when someone reads it.
+            if (Log.IsInfoEnabled) Log.Info("Decceleration: " + v.inputs.yAxis);
         }
     }
 
