@@ -12,6 +12,8 @@ internal static class WindowRunner
 {
     public static void Run(Runtime runtime, CommandLine options, Func<bool> shouldStop)
     {
+        // Every clip is made on spare cores now, so no sound is synthesised in the middle of play.
+        _ = Task.Run(SoundSynth.MakeAll);
         var host = new WindowHost(new WindowOptions { Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen });
         if (options.Screenshot != null) host.ScreenshotOnExit = Path.GetFullPath(options.Screenshot);
         var ui = runtime.RequireSystem<UiSystem>();
