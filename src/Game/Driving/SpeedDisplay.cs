@@ -34,5 +34,16 @@ public sealed class SpeedDisplay : Behaviour
         mtext_speed.Value = Format(value);
     }
 
-    public static string Format(int value) => value.ToString(CultureInfo.InvariantCulture) + " MPH";
+    // PERF: the readout changes most frames while driving; its texts are made once, not once a frame.
+    static readonly string[] Texts = MakeTexts(1000);
+
+    static string[] MakeTexts(int count)
+    {
+        var t = new string[count];
+        for (int i = 0; i < count; i++) t[i] = i.ToString(CultureInfo.InvariantCulture) + " MPH";
+        return t;
+    }
+
+    public static string Format(int value) =>
+        (uint)value < (uint)Texts.Length ? Texts[value] : value.ToString(CultureInfo.InvariantCulture) + " MPH";
 }
