@@ -17,9 +17,9 @@ public static class TruckPrefabs
     public static readonly string[] Names = { "Tango", "Magneto", "Velventine", "Galaxia", "Nova" };
 
     /// <summary>How each truck drives: heavier trucks pull harder but turn and stop more lazily.</summary>
-    public sealed record TruckSpec(float Mass, float DriveForce, float Power, float TopSpeed, float Brake);
+    public sealed record TruckTuning(float Mass, float DriveForce, float Power, float TopSpeed, float Brake);
 
-    public static readonly TruckSpec[] Specs =
+    public static readonly TruckTuning[] Tunings =
     {
         new(2400, 15000, 150000, 17.5f, 7.5f),
         new(2700, 16500, 165000, 18.5f, 7.0f),
@@ -58,7 +58,7 @@ public static class TruckPrefabs
     static void BuildTruck(SceneObject truck, int index)
     {
         var look = TruckModels.Looks[index];
-        var spec = Specs[index];
+        var tuning = Tunings[index];
         float cabZ = TruckModels.CabZ(index);
         float cabH = look.CabHeight;
 
@@ -88,7 +88,7 @@ public static class TruckPrefabs
 
         truck.AddComponent(new Rigidbody
         {
-            Mass = spec.Mass,
+            Mass = tuning.Mass,
             Drag = VehicleController.DrivingDrag,
             AngularDrag = 0.5f,
             // Low, between the axles: steady in full-lock turns and under braking.
@@ -98,10 +98,10 @@ public static class TruckPrefabs
         truck.AddComponent(new VehicleController
         {
             Wheels = wheels,
-            MaxDriveForce = spec.DriveForce,
-            EnginePower = spec.Power,
-            TopSpeed = spec.TopSpeed,
-            BrakeDeceleration = spec.Brake,
+            MaxDriveForce = tuning.DriveForce,
+            EnginePower = tuning.Power,
+            TopSpeed = tuning.TopSpeed,
+            BrakeDeceleration = tuning.Brake,
             StartTrailer = trailer,
             StartKingpin = TruckModels.Kingpin,
         });

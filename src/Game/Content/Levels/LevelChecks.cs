@@ -77,18 +77,18 @@ internal static class LevelChecks
     {
         var kind = SetPieceKinds.All[p.Kind];
         string label = $"set piece '{p.Id}'";
-        foreach (var spec in kind.Settings)
+        foreach (var rule in kind.Settings)
         {
-            if (!p.Has(spec.Key)) continue;
-            bool ok = spec.Type switch
+            if (!p.Has(rule.Key)) continue;
+            bool ok = rule.Type switch
             {
-                SettingType.Group => d.FindGroup(p.Text(spec.Key)!) != null,
-                SettingType.Path => d.FindPath(p.Text(spec.Key)!) != null,
-                SettingType.Piece => d.FindSetPiece(p.Text(spec.Key)!)?.Kind == spec.RefKind,
-                SettingType.Pieces => p.Texts(spec.Key).All(id => d.FindSetPiece(id)?.Kind == spec.RefKind),
+                SettingType.Group => d.FindGroup(p.Text(rule.Key)!) != null,
+                SettingType.Path => d.FindPath(p.Text(rule.Key)!) != null,
+                SettingType.Piece => d.FindSetPiece(p.Text(rule.Key)!)?.Kind == rule.RefKind,
+                SettingType.Pieces => p.Texts(rule.Key).All(id => d.FindSetPiece(id)?.Kind == rule.RefKind),
                 _ => true,
             };
-            if (!ok) throw new LevelFormatException(d.FileName, label, spec.Key, "must be " + LevelParser.Describe(spec));
+            if (!ok) throw new LevelFormatException(d.FileName, label, rule.Key, "must be " + LevelParser.Describe(rule));
         }
     }
 

@@ -244,23 +244,23 @@ public static partial class LevelParser
         var settings = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
         foreach (var p in o.Properties("settings"))
         {
-            var spec = kind.Setting(p.Name) ?? throw o.Error(p.Name, $"is not a setting of kind '{kindName}'");
-            CheckSetting(o, spec, p.Value);
+            var rule = kind.Setting(p.Name) ?? throw o.Error(p.Name, $"is not a setting of kind '{kindName}'");
+            CheckSetting(o, rule, p.Value);
             settings[p.Name] = p.Value.Clone();
         }
-        foreach (var spec in kind.Settings)
-            if (spec.Required && !settings.ContainsKey(spec.Key)) throw o.Error(spec.Key, $"is required by kind '{kindName}'");
+        foreach (var rule in kind.Settings)
+            if (rule.Required && !settings.ContainsKey(rule.Key)) throw o.Error(rule.Key, $"is required by kind '{kindName}'");
 
         var volumes = new Dictionary<string, VolumeDefinition>(StringComparer.Ordinal);
         foreach (var p in o.Properties("volumes"))
         {
-            var spec = kind.Volume(p.Name) ?? throw o.Error("volumes." + p.Name, $"is not a volume of kind '{kindName}'");
+            var rule = kind.Volume(p.Name) ?? throw o.Error("volumes." + p.Name, $"is not a volume of kind '{kindName}'");
             var v = new StrictObject(p.Value, file, label, $"volumes.{p.Name}.");
-            volumes[p.Name] = new VolumeDefinition(v.OptString("name") ?? spec.ObjectName, v.Vec3("offset", Vector3.Zero), v.Size3("size"), v.Number("rotation", 0));
+            volumes[p.Name] = new VolumeDefinition(v.OptString("name") ?? rule.ObjectName, v.Vec3("offset", Vector3.Zero), v.Size3("size"), v.Number("rotation", 0));
             v.Finish();
         }
-        foreach (var spec in kind.Volumes)
-            if (spec.Required && !volumes.ContainsKey(spec.Key)) throw o.Error("volumes." + spec.Key, $"is required by kind '{kindName}'");
+        foreach (var rule in kind.Volumes)
+            if (rule.Required && !volumes.ContainsKey(rule.Key)) throw o.Error("volumes." + rule.Key, $"is required by kind '{kindName}'");
 
         var items = new List<ItemDefinition>();
         if (o.Has("items") && kind.ItemsObject == null) throw o.Error("items", $"is not used by kind '{kindName}'");
@@ -276,9 +276,9 @@ public static partial class LevelParser
         return new SetPieceDefinition(id, kindName, objectName, position, rotation, size, settings, volumes, items);
     }
 
-    static void CheckSetting(StrictObject o, SettingSpec spec, JsonElement v)
+    static void CheckSetting(StrictObject o, SettingRule rule, JsonElement v)
     {
-        bool ok = spec.Type switch
+        bool ok = rule.Type switch
         {
             SettingType.Bool => v.ValueKind is JsonValueKind.True or JsonValueKind.False,
             SettingType.Number => v.ValueKind == JsonValueKind.Number,
@@ -288,10 +288,10 @@ public static partial class LevelParser
             SettingType.Pieces => v.ValueKind == JsonValueKind.Array && v.GetArrayLength() > 0 && v.EnumerateArray().All(x => x.ValueKind == JsonValueKind.String),
             _ => v.ValueKind == JsonValueKind.String && v.GetString()!.Length > 0,
         };
-        if (!ok) throw o.Error(spec.Key, "must be " + Describe(spec));
+        if (!ok) throw o.Error(rule.Key, "must be " + Describe(rule));
     }
 
-    internal static string Describe(SettingSpec spec) => spec.Type switch
+    internal static string Describe(SettingRule rule) => rule.Type switch
     {
         SettingType.Bool => "true or false",
         SettingType.Number => "a number",
@@ -300,8 +300,8 @@ public static partial class LevelParser
         SettingType.Vector3 => "an array of 3 numbers",
         SettingType.Group => "the id of a vehicle group of this level",
         SettingType.Path => "the id of a path of this level",
-        SettingType.Piece => $"the id of a set piece of kind '{spec.RefKind}'",
-        SettingType.Pieces => $"a list of ids of set pieces of kind '{spec.RefKind}'",
+        SettingType.Piece => $"the id of a set piece of kind '{rule.RefKind}'",
+        SettingType.Pieces => $"a list of ids of set pieces of kind '{rule.RefKind}'",
         _ => "a non-empty string",
     };
 }

@@ -12,16 +12,16 @@ public enum SettingType
     Group,
     /// <summary>The id of a vehicle path of the level.</summary>
     Path,
-    /// <summary>The id of another set piece, of <see cref="SettingSpec.RefKind"/>.</summary>
+    /// <summary>The id of another set piece, of <see cref="SettingRule.RefKind"/>.</summary>
     Piece,
-    /// <summary>A list of set piece ids, each of <see cref="SettingSpec.RefKind"/>.</summary>
+    /// <summary>A list of set piece ids, each of <see cref="SettingRule.RefKind"/>.</summary>
     Pieces,
 }
 
-public sealed record SettingSpec(string Key, SettingType Type, bool Required, string? RefKind = null);
+public sealed record SettingRule(string Key, SettingType Type, bool Required, string? RefKind = null);
 
 /// <summary>A named trigger box a kind places as a child object (the approach volume of a light, "Trig_1" ...).</summary>
-public sealed record VolumeSpec(string Key, string ObjectName, bool Required);
+public sealed record VolumeRule(string Key, string ObjectName, bool Required);
 
 /// <summary>
 /// What a set-piece kind is made of: its settings (keyed by the behaviour's field names), whether its own object
@@ -31,19 +31,19 @@ public sealed record SetPieceKind(
     string Name,
     string Behaviours,
     bool HasVolume,
-    IReadOnlyList<SettingSpec> Settings,
-    IReadOnlyList<VolumeSpec> Volumes,
+    IReadOnlyList<SettingRule> Settings,
+    IReadOnlyList<VolumeRule> Volumes,
     string? ItemsObject = null,
     string ItemTag = "FallObjects",
     IReadOnlyList<string>? ObjectNames = null)
 {
-    public SettingSpec? Setting(string key)
+    public SettingRule? Setting(string key)
     {
         foreach (var s in Settings) if (s.Key == key) return s;
         return null;
     }
 
-    public VolumeSpec? Volume(string key)
+    public VolumeRule? Volume(string key)
     {
         foreach (var v in Volumes) if (v.Key == key) return v;
         return null;
@@ -64,12 +64,12 @@ public static class SetPieceKinds
     /// <summary>The arrow a direction sign shows comes from its object name.</summary>
     public static readonly string[] SignNames = { "RightTurn", "LeftTurn", "Uturn", "Ahead" };
 
-    static readonly SettingSpec[] None = System.Array.Empty<SettingSpec>();
-    static readonly VolumeSpec[] NoVolumes = System.Array.Empty<VolumeSpec>();
+    static readonly SettingRule[] None = System.Array.Empty<SettingRule>();
+    static readonly VolumeRule[] NoVolumes = System.Array.Empty<VolumeRule>();
 
-    static SettingSpec S(string key, SettingType type, bool required = true, string? refKind = null) => new(key, type, required, refKind);
+    static SettingRule S(string key, SettingType type, bool required = true, string? refKind = null) => new(key, type, required, refKind);
 
-    static SetPieceKind Volume(string name, string behaviours, params SettingSpec[] settings) => new(name, behaviours, true, settings, NoVolumes);
+    static SetPieceKind Volume(string name, string behaviours, params SettingRule[] settings) => new(name, behaviours, true, settings, NoVolumes);
 
     public static readonly IReadOnlyDictionary<string, SetPieceKind> All = Build(
         // Built from the level file's own sections, not listed as set pieces; here so binders can be keyed by them.
@@ -81,7 +81,7 @@ public static class SetPieceKinds
         // Traffic rules.
         new SetPieceKind(TrafficLight, "TrafficLightManager; TrafficControlTrig on the approach volume; the stop line is its mbox_lawControl", false,
             new[] { S("mb_redLight", SettingType.Bool), S("mf_setTimer", SettingType.Positive), S("mscript_vehiclemgr", SettingType.Group) },
-            new[] { new VolumeSpec("approach", "Approach", true), new VolumeSpec("stopLine", "StopLine", true) }),
+            new[] { new VolumeRule("approach", "Approach", true), new VolumeRule("stopLine", "StopLine", true) }),
         new SetPieceKind(DirectionSign, "DirectionUI", true, new[] { S("mf_timer", SettingType.Positive) }, NoVolumes, ObjectNames: SignNames),
         Volume(Footpath, "FootPathChecker"),
         Volume("detour", "DetourCheck"),
@@ -97,7 +97,7 @@ public static class SetPieceKinds
         // Hazards.
         new SetPieceKind("avalanche_control", "AvalancheControl; TrigAvalanche on Trig_1 and Trig_2", false,
             new[] { S("mscript_callAvalanche", SettingType.Pieces, refKind: "avalanche") },
-            new[] { new VolumeSpec("Trig_1", "Trig_1", true), new VolumeSpec("Trig_2", "Trig_2", false) }),
+            new[] { new VolumeRule("Trig_1", "Trig_1", true), new VolumeRule("Trig_2", "Trig_2", false) }),
         new SetPieceKind("avalanche", "Avalanche (the snow mass; smoke1..smoke3 are child objects)", false,
             new[] { S("mv_movePosi", SettingType.Vector3), S("scaleValue_x", SettingType.Positive), S("scaleValue_y", SettingType.Positive), S("scaleValue_z", SettingType.Positive) },
             NoVolumes),
