@@ -43,6 +43,19 @@ public sealed class LevelContent : Behaviour
         // The load waits at the pick-up bay; the cargo coupler switches it on and hitches it there.
         truck.GetComponent<VehicleController>()?.Uncouple();
         load.SetActive(false);
+        if (StaticVariables.sv_containerType == 0) PlaceWaitingDinosaur(Result.PickupBay);
+    }
+
+    /// <summary>The level's dinosaur standing beside the pick-up bay, on the driver's right, until it is coupled.</summary>
+    static void PlaceWaitingDinosaur(SceneObject bay)
+    {
+        var size = bay.GetComponent<DinoHaul.Engine.Physics.BoxCollider>()?.Size ?? new System.Numerics.Vector3(5, 3, 12);
+        var spot = bay.CreateChild("WaitingDinosaur");
+        // The bay's origin is on the road at its middle; right is −X.
+        spot.Transform.LocalPosition = new System.Numerics.Vector3(-(size.X * 0.5f + 3.5f), 0, 0);
+        spot.Transform.LocalEulerAngles = new System.Numerics.Vector3(0, 90, 0);
+        MechanicsBinders.AttachDisplayDinosAtJoint(spot);
+        spot.AddComponent(new HideWhenCoupled());
     }
 
     /// <summary>The level's dinosaur display on top of the truck's container (models for the chosen truck only).</summary>
