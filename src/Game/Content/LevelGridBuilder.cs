@@ -36,7 +36,8 @@ public static class LevelGridBuilder
             icon.ClickArgument = level;
             UiFactory.Text(icon, "Number", n, 110, Anchors.Center, new Vector2(0, 20), new Vector2(280, 140), color: UiColor.White);
             UiFactory.Text(icon, "Caption", "LEVEL", 34, Anchors.Bottom, new Vector2(0, 40), new Vector2(280, 50), color: LevelScreens.StripColor);
-            var lockImage = UiFactory.Panel(icon, "Lock" + n, Anchors.Stretch, Vector2.Zero, Vector2.Zero, LevelScreens.Shade, "icon:lock");
+            // Nearly opaque, so a locked level shows its lock rather than a number behind it.
+            var lockImage = UiFactory.Panel(icon, "Lock" + n, Anchors.Stretch, Vector2.Zero, Vector2.Zero, new UiColor(0.07f, 0.1f, 0.14f, 0.93f), "icon:lock");
             lockImage.RaycastTarget = false;
             icons[i] = icon.Object;
             locks[i] = lockImage.Object;
