@@ -28,6 +28,7 @@ public static class SoundSynth
         ["fall"] = EffectRecipes.Fall,
         ["rain"] = EffectRecipes.Rain,
         ["thunder"] = EffectRecipes.Thunder,
+        ["click"] = EffectRecipes.Click,
         ["level_complete"] = MusicRecipes.LevelComplete,
         ["level_fail"] = MusicRecipes.LevelFail,
         ["menu_music"] = MusicRecipes.MenuLoop,

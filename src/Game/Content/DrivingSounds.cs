@@ -12,13 +12,13 @@ public static class DrivingSounds
 
     public static AudioClip ClipFor(string soundObject) => soundObject switch
     {
-        "Accel_Sound" => AudioClip.OfLength("accelerate", 1.2),
-        "Brake_Sound" => AudioClip.OfLength("brake-squeal", 0.8),
-        "DrumHit_Sound" => AudioClip.OfLength("drum-hit", 0.5),
-        "Container_Hit_Sound" => AudioClip.OfLength("container-hit", 0.7),
-        "CarHit_Sound" => AudioClip.OfLength("metal-hit", 0.6),
-        "Fall_Sound" => AudioClip.OfLength("fall", 1.0),
-        EngineName => AudioClip.OfLength("engine-loop", 2.0),
+        "Accel_Sound" => SoundSynth.Get("engine"),
+        "Brake_Sound" => SoundSynth.Get("brake"),
+        "DrumHit_Sound" => SoundSynth.Get("drum"),
+        "Container_Hit_Sound" => SoundSynth.Get("container_hit"),
+        "CarHit_Sound" => SoundSynth.Get("metal_hit"),
+        "Fall_Sound" => SoundSynth.Get("fall"),
+        EngineName => SoundSynth.Get("engine"),
         _ => throw new ArgumentException($"No driving clip for sound object '{soundObject}'.", nameof(soundObject)),
     };
 }

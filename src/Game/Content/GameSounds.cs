@@ -7,10 +7,10 @@ public static class GameSounds
 {
     public static AudioClip ClipFor(string soundObject) => soundObject switch
     {
-        "Play_Sound" => AudioClip.OfLength("driving-music", 16),
-        "Ambi_Sound" => AudioClip.OfLength("ambience", 12),
-        "LC_Sound" => AudioClip.OfLength("level-complete", 3),
-        "LF_Sound" => AudioClip.OfLength("level-fail", 3),
+        "Play_Sound" => SoundSynth.Get("driving_music"),
+        "Ambi_Sound" => SoundSynth.Get("rain"),
+        "LC_Sound" => SoundSynth.Get("level_complete"),
+        "LF_Sound" => SoundSynth.Get("level_fail"),
         _ => throw new ArgumentException($"No clip for sound object '{soundObject}'.", nameof(soundObject)),
     };
 }

@@ -33,6 +33,8 @@ public sealed class LevelSceneBuilder : SceneBuilder
         foreach (var name in SoundNames)
         {
             var src = sounds.CreateChild(name).AddComponent(new AudioSource { Loop = name is "Play_Sound" or "Ambi_Sound", Volume = 0 });
+            // The ambience is the rain, heard only in the rainy level.
+            if (name == "Ambi_Sound") src.Mute = State.StaticVariables.sv_levelSelected != "Level2";
             src.Clip = GameSounds.ClipFor(name);
         }
         foreach (var name in DrivingSounds.HitAndPedalNames)

@@ -24,6 +24,20 @@ internal static class EffectRecipes
         return Normalize(CloseLoop(s, n), 0.8f);
     }
 
+    /// <summary>A short soft tick for UI buttons: a damped high sine with a touch of noise.</summary>
+    public static float[] Click()
+    {
+        var s = new float[Samples(0.21)];
+        var noise = new Noise(5);
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = (double)i / Rate;
+            float env = MathF.Exp(-(float)t * 40f);
+            s[i] = (Sine(t * 1900) * 0.8f + noise.Next() * 0.2f) * env;
+        }
+        return Normalize(s, 0.5f);
+    }
+
     /// <summary>A hiss of air: high-passed noise with a fast attack and a tail.</summary>
     public static float[] Brake()
     {
