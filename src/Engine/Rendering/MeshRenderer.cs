@@ -26,6 +26,12 @@ public sealed class MeshRenderer : Component, IRegistered
     /// <summary>Hidden renderers stay registered but draw nothing (cheaper than toggling the component).</summary>
     public bool Visible { get; set; } = true;
 
+    /// <summary>
+    /// The mesh belongs to this renderer alone (a level's merged chunk): its GPU copy is freed when the renderer goes,
+    /// so loading level after level does not pile up video memory. Shared meshes leave this off.
+    /// </summary>
+    public bool OwnsMesh { get; set; }
+
     public int Layer => Object.Layer;
 
     int IRegistered.RegistryIndex { get; set; } = -1;
@@ -48,6 +54,11 @@ public sealed class MeshRenderer : Component, IRegistered
     protected internal override void OnEnabled() => RenderRegistry.For(Runtime).Meshes.Add(this);
 
     protected internal override void OnDisabled() => RenderRegistry.For(Runtime).Meshes.Remove(this);
+
+    protected internal override void OnDestroyed()
+    {
+        if (OwnsMesh) Mesh?.ReleaseGpu();
+    }
 
     protected internal override void OnCloned(Func<object?, object?> remap)
     {

@@ -137,7 +137,7 @@ internal sealed class LevelBuild
         var holder = Root.CreateChild("StaticMeshes");
         foreach (var mesh in Merger.Build(Def.FileName.Replace(".json", "")))
         {
-            holder.CreateChild(mesh.Name).AddComponent(new MeshRenderer(mesh, StaticMaterial));
+            holder.CreateChild(mesh.Name).AddComponent(new MeshRenderer(mesh, StaticMaterial) { OwnsMesh = true });
             Result.StaticDraws++;
         }
     }
