@@ -29,9 +29,7 @@ public sealed class LoginSceneBuilder : SceneBuilder
 
         SceneObject Btn(string name, string label, Vector2 pos, Vector2 size, string op, UiColor color)
         {
-            var b = UiFactory.Button(canvas, name, label, Anchors.Center, pos, size, 28, calls, op, "button", color);
-            if (b.Object.FindChild("Label")?.GetComponent<Text>() is { } t) t.Color = UiColor.White;
-            return b.Object;
+            return MenuButtons.Button(canvas, name, label, Anchors.Center, pos, size, calls, op, "button", color, fontSize: 28);
         }
         Btn("Btn_PrivacyPolicy", "READ", new Vector2(260, 170), new Vector2(110, 48), nameof(LoginSceneCalls.PrivacyPolicy), NeutralColor);
         Btn("Btn_UserAgreement", "READ", new Vector2(260, 100), new Vector2(110, 48), nameof(LoginSceneCalls.UserAgreements), NeutralColor);

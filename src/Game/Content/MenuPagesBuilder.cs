@@ -18,21 +18,12 @@ public static class MenuPagesBuilder
         BuildMain(canvas, menu, handler);
         BuildSettings(canvas, menu, handler);
         BuildLevelPage(canvas, menu, handler);
-        menu.btn_home = Btn(canvas, "Btn_Home", null, Anchors.TopLeft, new Vector2(30, -30), new Vector2(90, 90), handler,
+        menu.btn_home = MenuButtons.Button(canvas, "Btn_Home", null, Anchors.TopLeft, new Vector2(30, -30), new Vector2(90, 90), handler,
             nameof(MenuHandler.GameTitle), "icon:home", StopColor);
-        menu.btn_moreGames = Btn(canvas, "Btn_MoreGames", null, Anchors.TopRight, new Vector2(-30, -30), new Vector2(90, 90), handler,
+        menu.btn_moreGames = MenuButtons.Button(canvas, "Btn_MoreGames", null, Anchors.TopRight, new Vector2(-30, -30), new Vector2(90, 90), handler,
             nameof(MenuHandler.KitButton), "icon:more", NeutralColor, "ShowMoreGames");
         menu.btn_home.Transform.LocalScale = Hidden;
         menu.btn_moreGames.Transform.LocalScale = Hidden;
-    }
-
-    static SceneObject Btn(SceneObject parent, string name, string? label, Anchors anchors, Vector2 pos, Vector2 size, SceneObject target,
-        string op, string sprite, UiColor color, object? argument = null, float fontSize = 30)
-    {
-        var b = UiFactory.Button(parent, name, label, anchors, pos, size, fontSize, target, op, sprite, color);
-        b.ClickArgument = argument;
-        if (b.Object.FindChild("Label")?.GetComponent<Text>() is { } t) t.Color = UiColor.White;
-        return b.Object;
     }
 
     static SceneObject Page(SceneObject canvas, string name) =>
@@ -48,20 +39,20 @@ public static class MenuPagesBuilder
         title.Transform.LocalScale = Vector3.Zero;
         m.gameTitle = title.Object;
 
-        m.btn_playGame = Btn(page, "Btn_Play", "PLAY", Anchors.Center, new Vector2(272, -40), new Vector2(320, 110), h,
+        m.btn_playGame = MenuButtons.Button(page, "Btn_Play", "PLAY", Anchors.Center, new Vector2(272, -40), new Vector2(320, 110), h,
             nameof(MenuHandler.Play), "button", GoColor, fontSize: 56);
-        m.btn_settings = Btn(page, "Btn_Settings", null, Anchors.Center, new Vector2(32, -200), new Vector2(96, 96), h,
+        m.btn_settings = MenuButtons.Button(page, "Btn_Settings", null, Anchors.Center, new Vector2(32, -200), new Vector2(96, 96), h,
             nameof(MenuHandler.SettingsMenu), "icon:settings", NeutralColor);
-        m.btn_moreGames_Menu = Btn(page, "Btn_MoreGames_Menu", null, Anchors.Center, new Vector2(152, -200), new Vector2(96, 96), h,
+        m.btn_moreGames_Menu = MenuButtons.Button(page, "Btn_MoreGames_Menu", null, Anchors.Center, new Vector2(152, -200), new Vector2(96, 96), h,
             nameof(MenuHandler.KitButton), "icon:more", NeutralColor, "ShowMoreGames");
-        m.btn_achiev = Btn(page, "Btn_Achiev", null, Anchors.Center, new Vector2(272, -200), new Vector2(96, 96), h,
+        m.btn_achiev = MenuButtons.Button(page, "Btn_Achiev", null, Anchors.Center, new Vector2(272, -200), new Vector2(96, 96), h,
             nameof(MenuHandler.KitButton), "icon:star", NeutralColor, "ShowAchievements");
-        m.btn_sign = Btn(page, "Btn_Sign", null, Anchors.Center, new Vector2(392, -200), new Vector2(96, 96), h,
+        m.btn_sign = MenuButtons.Button(page, "Btn_Sign", null, Anchors.Center, new Vector2(392, -200), new Vector2(96, 96), h,
             nameof(MenuHandler.KitButton), "button", NeutralColor, "GoogleSignIn");
         var status = UiFactory.Panel(m.btn_sign, "SignStatus", Anchors.Stretch, Vector2.Zero, new Vector2(-24, -24), UiColor.White, m.msprite_Signin);
         status.RaycastTarget = false;
         m.im_GSignStatus = status;
-        m.btn_lb = Btn(page, "Btn_Leaderboard", null, Anchors.Center, new Vector2(512, -200), new Vector2(96, 96), h,
+        m.btn_lb = MenuButtons.Button(page, "Btn_Leaderboard", null, Anchors.Center, new Vector2(512, -200), new Vector2(96, 96), h,
             nameof(MenuHandler.KitButton), "icon:trophy", NeutralColor, "ShowLeaderboard");
         foreach (var b in new[] { m.btn_playGame, m.btn_settings, m.btn_moreGames_Menu, m.btn_achiev, m.btn_sign, m.btn_lb })
             b.Transform.LocalScale = Hidden;
@@ -120,14 +111,14 @@ public static class MenuPagesBuilder
         string[] themes = { "Theme_Snow", "Theme_City", "Theme_Desert" };
         string[] labels = { "SNOW", "CITY", "DESERT" };
         for (int i = 0; i < themes.Length; i++)
-            Btn(page, themes[i], labels[i], Anchors.TopRight, new Vector2(-150 - (2 - i) * 140, -130), new Vector2(130, 50), h,
+            MenuButtons.Button(page, themes[i], labels[i], Anchors.TopRight, new Vector2(-150 - (2 - i) * 140, -130), new Vector2(130, 50), h,
                 nameof(MenuHandler.ThemeSelected), "button", i == 1 ? GoColor : NeutralColor, i + 1, 24);
 
-        m.btn_Back = Btn(page, "Btn_Back", null, Anchors.BottomLeft, new Vector2(30, 20), new Vector2(90, 90), h,
+        m.btn_Back = MenuButtons.Button(page, "Btn_Back", null, Anchors.BottomLeft, new Vector2(30, 20), new Vector2(90, 90), h,
             nameof(MenuHandler.GameTitle), "icon:arrow_left", NeutralColor);
-        m.LS_Home = Btn(page, "LS_Home", null, Anchors.Bottom, new Vector2(-70, 20), new Vector2(90, 90), h,
+        m.LS_Home = MenuButtons.Button(page, "LS_Home", null, Anchors.Bottom, new Vector2(-70, 20), new Vector2(90, 90), h,
             nameof(MenuHandler.GameTitle), "icon:home", StopColor);
-        m.LS_Mg = Btn(page, "LS_Mg", null, Anchors.Bottom, new Vector2(70, 20), new Vector2(90, 90), h,
+        m.LS_Mg = MenuButtons.Button(page, "LS_Mg", null, Anchors.Bottom, new Vector2(70, 20), new Vector2(90, 90), h,
             nameof(MenuHandler.KitButton), "icon:more", NeutralColor, "ShowMoreGames");
 
         grid.RateUs_PopUp = Popup(page, "RateUs_PopUp", "ENJOYING DINOHAUL?", page, nameof(LevelSelectionManager.Remove_RatePopup));
@@ -140,7 +131,7 @@ public static class MenuPagesBuilder
         var root = UiFactory.Panel(page, name, Anchors.Stretch, Vector2.Zero, Vector2.Zero, Shade).Object;
         var panel = UiFactory.Panel(root, "Panel", Anchors.Center, Vector2.Zero, new Vector2(600, 300), PanelColor, "panel");
         UiFactory.Text(panel, "Title", text, 36, Anchors.Top, new Vector2(0, -60), new Vector2(560, 60), color: UiColor.White);
-        Btn(panel.Object, "Close", "CLOSE", Anchors.Bottom, new Vector2(0, 40), new Vector2(220, 64), target, closeOp, "button", StopColor);
+        MenuButtons.Button(panel.Object, "Close", "CLOSE", Anchors.Bottom, new Vector2(0, 40), new Vector2(220, 64), target, closeOp, "button", StopColor);
         return root;
     }
 }

@@ -63,15 +63,6 @@ public sealed class TruckSelectSceneBuilder : SceneBuilder
         yield return 1f;
     }
 
-    static SceneObject Btn(SceneObject parent, string name, string? label, Anchors anchors, Vector2 pos, Vector2 size, SceneObject target,
-        string op, string sprite, UiColor color, object? argument = null, float fontSize = 30)
-    {
-        var b = UiFactory.Button(parent, name, label, anchors, pos, size, fontSize, target, op, sprite, color);
-        b.ClickArgument = argument;
-        if (b.Object.FindChild("Label")?.GetComponent<Text>() is { } t) t.Color = UiColor.White;
-        return b.Object;
-    }
-
     static void BuildPage(Scene scene, BallSelectionManager p, SceneObject h)
     {
         var canvas = UiFactory.Canvas(scene, "TruckCanvas").Object;
@@ -82,7 +73,7 @@ public sealed class TruckSelectSceneBuilder : SceneBuilder
         UiFactory.Panel(cashPanel, "Coin", Anchors.Left, new Vector2(10, 0), new Vector2(50, 50), UiColor.FromHex("#F2C94C"), "glyph:coin").Rect.Pivot = new Vector2(0, 0.5f);
         p.Cash_Avail = UiFactory.Text(cashPanel, "Cash_Avail", "CASH: 0", 30, Anchors.Stretch, new Vector2(30, 0), Vector2.Zero, color: UiColor.White);
 
-        Btn(canvas, "Btn_Back", null, Anchors.TopLeft, new Vector2(30, -15), new Vector2(80, 80), h,
+        MenuButtons.Button(canvas, "Btn_Back", null, Anchors.TopLeft, new Vector2(30, -15), new Vector2(80, 80), h,
             nameof(BallSelectionManager.BackToLevelSelection), "icon:arrow_left", NeutralColor);
         var sound = UiFactory.Button(canvas, "Btn_Sound", null, Anchors.TopLeft, new Vector2(130, -15), new Vector2(80, 80),
             sprite: "icon:sound_on", color: GoColor);
@@ -90,27 +81,27 @@ public sealed class TruckSelectSceneBuilder : SceneBuilder
         sound.OnClick(sound.Object, nameof(SoundOnOff.SwitchSound));
         _ = soundToggle;
 
-        Btn(canvas, "Btn_Prev", null, Anchors.Left, new Vector2(30, 0), new Vector2(110, 110), h,
+        MenuButtons.Button(canvas, "Btn_Prev", null, Anchors.Left, new Vector2(30, 0), new Vector2(110, 110), h,
             nameof(BallSelectionManager.PrevBall), "icon:arrow_left", NeutralColor);
-        Btn(canvas, "Btn_Next", null, Anchors.Right, new Vector2(-30, 0), new Vector2(110, 110), h,
+        MenuButtons.Button(canvas, "Btn_Next", null, Anchors.Right, new Vector2(-30, 0), new Vector2(110, 110), h,
             nameof(BallSelectionManager.NextBall), "icon:arrow_right", NeutralColor);
 
-        p.NextToGamePlay_Btn = Btn(canvas, "NextToGamePlay_Btn", "PLAY", Anchors.Bottom, new Vector2(0, 50), new Vector2(320, 100), h,
+        p.NextToGamePlay_Btn = MenuButtons.Button(canvas, "NextToGamePlay_Btn", "PLAY", Anchors.Bottom, new Vector2(0, 50), new Vector2(320, 100), h,
             nameof(BallSelectionManager.NextButtonPressedAtBallSelect), "button", GoColor, fontSize: 52);
-        p.Btn_Buy = Btn(canvas, "Btn_Buy", "Cost: 0", Anchors.Bottom, new Vector2(-180, 50), new Vector2(320, 100), h,
+        p.Btn_Buy = MenuButtons.Button(canvas, "Btn_Buy", "Cost: 0", Anchors.Bottom, new Vector2(-180, 50), new Vector2(320, 100), h,
             nameof(BallSelectionManager.CheckBallBuy), "button", StripColor, fontSize: 38);
 
         string[] names = { "Btn_3Video", "Btn_5Video", "Btn_10Video", "Btn_15Video" };
         var videos = new SceneObject[names.Length];
         for (int i = 0; i < names.Length; i++)
         {
-            videos[i] = Btn(canvas, names[i], null, Anchors.Bottom, new Vector2(180, 50), new Vector2(320, 100), h,
+            videos[i] = MenuButtons.Button(canvas, names[i], null, Anchors.Bottom, new Vector2(180, 50), new Vector2(320, 100), h,
                 nameof(BallSelectionManager.WatchVideo), "button", NeutralColor, i + 2);
             p.Text_UpgradeVideoCount[i] = UiFactory.Text(videos[i], "VideoCount", "", 24, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: UiColor.White);
         }
         (p.Btn_3Video, p.Btn_5Video, p.Btn_10Video, p.Btn_15Video) = (videos[0], videos[1], videos[2], videos[3]);
 
-        Btn(canvas, "Btn_FBUnlock", "FACEBOOK UNLOCK", Anchors.BottomRight, new Vector2(-30, 180), new Vector2(250, 60), h,
+        MenuButtons.Button(canvas, "Btn_FBUnlock", "FACEBOOK UNLOCK", Anchors.BottomRight, new Vector2(-30, 180), new Vector2(250, 60), h,
             nameof(BallSelectionManager.CheckFConnect), "button", NeutralColor, fontSize: 22);
     }
 }

@@ -1,0 +1,17 @@
+using System.Numerics;
+using DinoHaul.Engine;
+using DinoHaul.Engine.Ui;
+
+namespace DinoHaul.Game.Content;
+
+/// <summary>The menus' buttons: a coloured sprite button that calls an operation on a target, with an optional argument.</summary>
+internal static class MenuButtons
+{
+    public static SceneObject Button(SceneObject parent, string name, string? label, Anchors anchors, Vector2 pos, Vector2 size, SceneObject target,
+        string op, string sprite, UiColor color, object? argument = null, float fontSize = 30)
+    {
+        var b = UiFactory.Button(parent, name, label, anchors, pos, size, fontSize, target, op, sprite, color);
+        b.ClickArgument = argument;
+        return b.Object;
+    }
+}
