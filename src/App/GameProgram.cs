@@ -54,7 +54,7 @@ public static class GameProgram
         var input = InputSetup.Install(runtime, options.Headless ? null : new RaylibInputDevice());
         if (options.Keys != null) input.AddSource(new ScriptedInputSource(options.Keys, input.Actions));
         if (options.Autopilot) LevelAutopilot.Install(runtime);
-        GameSetup.Install(runtime, headless: options.Headless);
+        GameSetup.Install(runtime);
         if (options.Autopilot) MenuAutopilot.Install(runtime, stayOnResult: options.Level != null && options.Career == null);
         return runtime;
     }

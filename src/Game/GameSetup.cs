@@ -22,7 +22,7 @@ public static class GameSetup
     /// <summary>Level scenes: the city levels and the three themes, all the same twenty levels.</summary>
     public static readonly string[] LevelScenes = { DefaultTheme, "Snow", "Desert", "City" };
 
-    public static void Install(Runtime runtime, bool headless)
+    public static void Install(Runtime runtime)
     {
         runtime.AddSystem(new TweenSystem());
         runtime.AddSystem(new UiSystem());
