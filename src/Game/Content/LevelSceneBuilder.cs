@@ -22,10 +22,9 @@ public sealed class LevelSceneBuilder : SceneBuilder
         var screens = LevelScreens.Build(scene, manager);
         Mechanics.EnergyBar.Build(screens.Controls);
         // The arrow the direction signs fade in, shared by every sign of the level.
-        var arrow = Engine.Ui.UiFactory.Panel(screens.Controls, "DirectionArrow", Engine.Ui.Anchors.Top, new System.Numerics.Vector2(0, -200),
+        var arrow = Engine.Ui.UiFactory.Panel(screens.Controls, Levels.LevelBindings.DirectionArrowName, Engine.Ui.Anchors.Top, new System.Numerics.Vector2(0, -200),
             new System.Numerics.Vector2(150, 150), Engine.Ui.UiColor.FromHex("#F2A541").WithAlpha(0), "glyph:arrow_right");
         arrow.RaycastTarget = false;
-        Levels.LevelBindings.DirectionArrow = arrow;
         LevelScreens.BuildWarnings(screens.Controls);
         yield return 0.25f;
 

@@ -13,8 +13,8 @@ public static class LevelBindings
 {
     static SetPieceBinders? _binders;
 
-    /// <summary>The arrow image the direction signs of the running level fade in; set by the level scene.</summary>
-    public static Image? DirectionArrow { get; set; }
+    /// <summary>The object holding the arrow image that every direction sign of a level scene fades in.</summary>
+    public const string DirectionArrowName = "DirectionArrow";
 
     public static SetPieceBinders Binders => _binders ??= Create();
 
@@ -55,7 +55,7 @@ public static class LevelBindings
         });
         b.Register(SetPieceKinds.DirectionSign, ctx => ctx.Root.AddComponent(new DirectionUI
         {
-            directionShow = DirectionArrow,
+            directionShow = ArrowOf(ctx.Root.Scene),
             mf_timer = (float)ctx.Definition!.Number("mf_timer"),
             msprite_right = "glyph:arrow_right",
             msprite_left = "glyph:arrow_left",
@@ -63,6 +63,13 @@ public static class LevelBindings
             msprite_ahead = "glyph:play",
         }));
         return b;
+    }
+
+    static Image? ArrowOf(Scene scene)
+    {
+        foreach (var root in scene.Roots)
+            if (root.FindDescendant(DirectionArrowName)?.GetComponent<Image>() is { } arrow) return arrow;
+        return null;
     }
 
     static IVehicleGroup? GroupOf(SetPieceContext ctx, string? id) =>
