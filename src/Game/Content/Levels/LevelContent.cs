@@ -68,14 +68,4 @@ public sealed class LevelContent : Behaviour
         mount.Transform.LocalPosition = new System.Numerics.Vector3(0, TrailerModels.ContainerSize.Y, 0);
         return MechanicsBinders.AttachShowSelectedDino(mount);
     }
-
-    /// <summary>Hitches the truck's load behind it (the cargo coupler calls this when the pick-up bay confirms).</summary>
-    public static void HitchLoad(SceneObject truck)
-    {
-        var vehicle = truck.GetComponent<VehicleController>();
-        var load = truck.Transform.ChildCount > 0 ? truck.Transform.GetChild(0).Object : null;
-        var body = load?.GetComponent<Rigidbody>();
-        if (vehicle == null || body == null) return;
-        vehicle.Couple(body, TruckModels.Kingpin, TrailerModels.Kingpin);
-    }
 }

@@ -49,12 +49,17 @@ public sealed class ContainerManager : Behaviour
         var body = grandchild_1.GetComponent<Rigidbody>();
         if (body != null) body.IsKinematic = false;
         grandchild_1.SetActive(true);
-        if (VehicleIngame != null) Content.Levels.LevelContent.HitchLoad(VehicleIngame);
+        if (body != null) HitchBehindTruck(body);
         if (type != 0) return;
         // The load's display registers when it is created, so it exists once the load is switched on.
         var display = ShowSelectedDino.Instance ?? grandchild_1.GetComponentInChildren<ShowSelectedDino>();
         display?.ActivateDinos();
     }
+
+    /// <summary>Couples the switched-on load straight behind the truck at the coupling plate.</summary>
+    void HitchBehindTruck(Rigidbody load) =>
+        VehicleIngame?.GetComponent<DinoHaul.Engine.Vehicles.VehicleController>()
+            ?.Couple(load, Content.Models.TruckModels.Kingpin, Content.Models.TrailerModels.Kingpin);
 
     public static void ResetForTests()
     {
