@@ -22,7 +22,7 @@ public sealed class LevelSceneBuilder : SceneBuilder
         var screens = LevelScreens.Build(scene, manager);
         Mechanics.EnergyBar.Build(screens.Controls);
         // The arrow the direction signs fade in, shared by every sign of the level.
-        var arrow = Engine.Ui.UiFactory.Panel(screens.Controls, Levels.LevelBindings.DirectionArrowName, Engine.Ui.Anchors.Top, new System.Numerics.Vector2(0, -200),
+        var arrow = Engine.Ui.UiFactory.Panel(screens.Controls, Levels.Kinds.DirectionSign.ArrowObjectName, Engine.Ui.Anchors.Top, new System.Numerics.Vector2(0, -200),
             new System.Numerics.Vector2(150, 150), Engine.Ui.UiColor.FromHex("#F2A541").WithAlpha(0), "glyph:arrow_right");
         arrow.RaycastTarget = false;
         LevelScreens.BuildWarnings(screens.Controls);
@@ -64,7 +64,7 @@ public sealed class LevelSceneBuilder : SceneBuilder
             Help_Controls = screens.HelpControls,
         });
         manager.AddComponent(new ButtonEventHandler { mg_ratePopup = screens.RatePopup });
-        Mechanics.MechanicsBinders.AttachContainerManager(manager);
+        manager.AddComponent(new Mechanics.ContainerManager());
         manager.AddComponent(new PauseKey());
         yield return 1f;
     }

@@ -2,7 +2,10 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using DinoHaul.Engine.Physics;
 using DinoHaul.Engine.Vehicles;
+using DinoHaul.Engine.Rendering;
 using DinoHaul.Game.Content.Levels;
+using DinoHaul.Game.Driving;
+using DinoHaul.Game.Mechanics;
 
 namespace DinoHaul.Game.Tests.Levels;
 
@@ -16,30 +19,29 @@ public sealed class LevelBuilderTests
     }
 
     [Fact]
-    public void Build_HandsEachBinderItsPieceParts_AndListsKindsWithoutBinder()
+    public void Build_GivesEachPieceItsKindsBehaviours_WithTheFilesSettings()
     {
-        var seen = new List<SetPieceContext>();
-        var binders = new SetPieceBinders().Register(SetPieceKinds.TrafficLight, seen.Add).Register(SetPieceKinds.VehicleGroup, seen.Add);
-        var r = new BuiltLevel(Minimal(), binders).Result;
+        var r = new BuiltLevel(Minimal()).Result;
 
-        var light = Assert.Single(seen, c => c.Kind == SetPieceKinds.TrafficLight);
-        Assert.Equal("light2", light.Root.Name);
-        Assert.Equal(8f, light.Definition!.Number("mf_setTimer"));
-        Assert.True(light.Part("StopLine").GetComponent<BoxCollider>()!.IsTrigger);
-        Assert.Equal(light.Root, light.Part("Approach").Parent);
-        Assert.Equal("Obstacle", light.Part("Pole").Tag);
-        foreach (var lamp in new[] { "RedLamp", "AmberLamp", "GreenLamp" }) Assert.NotNull(light.Part(lamp));
-        Assert.Same(r.Group("g"), light.Group(light.Definition.Text("mscript_vehiclemgr")!));
+        var light = r.Piece("light2").Require<TrafficLightManager>();
+        Assert.False(light.mb_redLight);
+        Assert.Equal(8f, light.mf_setTimer);
+        Assert.Same(r.Piece("light2").FindChild("RedLamp")!.GetComponent<MeshRenderer>(), light.mrend_red);
+        Assert.Same(r.Piece("light2").FindChild("StopLine")!.GetComponent<BoxCollider>(), light.mbox_lawControl);
+        Assert.True(light.mbox_lawControl!.IsTrigger);
+        Assert.NotNull(r.Piece("light2").FindChild("StopLine")!.GetComponent<RuleBreakCheck>());
+        Assert.NotNull(r.Piece("light2").FindChild("Approach")!.GetComponent<TrafficControlTrig>());
+        Assert.Equal("Obstacle", r.Piece("light2").FindChild("Pole")!.Tag);
 
-        var group = Assert.Single(seen, c => c.Kind == SetPieceKinds.VehicleGroup);
-        var car = Assert.Single(group.Items);
-        Assert.Equal("AICars", car.Tag);
-        Assert.False(car.GetComponent<WaypointFollower>()!.Enabled);
+        var group = r.Group("g").Require<VehicleManager>();
+        Assert.Same(group, light.mscript_vehiclemgr);
+        var car = Assert.Single(group.mscript_goVehicle);
+        Assert.Equal("AICars", car.Object.Tag);
+        Assert.False(car.Enabled);
 
-        Assert.DoesNotContain(r.Unbound, u => u.Kind is SetPieceKinds.TrafficLight or SetPieceKinds.VehicleGroup);
-        Assert.Contains(("wrong_lane", "wl"), r.Unbound);
-        Assert.Contains(r.Unbound, u => u.Kind == SetPieceKinds.PickupBay);
-        Assert.Contains("wrong_lane: wl", r.UnboundListing());
+        Assert.NotNull(r.Piece("wl").GetComponent<WrongLaneTrig>());
+        Assert.NotNull(r.PickupBay.GetComponent<ParkingTrigger>());
+        Assert.NotNull(r.DeliveryBay.GetComponent<ParkArea>());
     }
 
     [Fact]
@@ -79,10 +81,12 @@ public sealed class LevelBuilderTests
         var def = Minimal(root =>
         {
             root["roads"]![0]!["profile"] = JsonNode.Parse("[[0, 0], [20, 0], [80, 4], [130, 4]]");
-            root["setPieces"]!.AsArray().Add(JsonNode.Parse("""
-                { "id": "rocks", "kind": "rock_fall", "position": [0, 5, 100], "size": [10, 3, 4],
-                  "items": [ { "shape": "sphere", "offset": [0, 6, 5], "size": [1, 1, 1] } ] }
-                """));
+            // The rocks alone: the level runs, and a light would want the level scene's warning image.
+            root["setPieces"] = JsonNode.Parse("""
+                [ { "id": "rocks", "kind": "rock_fall", "position": [0, 5, 100], "size": [10, 3, 4],
+                    "items": [ { "shape": "sphere", "offset": [0, 6, 5], "size": [1, 1, 1] } ] } ]
+                """);
+            root["route"]![2]!.AsObject().Remove("stop");
         });
         var built = new BuiltLevel(def);
         Assert.True(built.Physics.Raycast(new Vector3(2, 20, 100), -Vector3.UnitY, 40, out var top));

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using DinoHaul.Game.Content.Levels;
+using DinoHaul.Game.Content.Levels.Kinds;
 
 namespace DinoHaul.Game.Tests.Levels;
 
@@ -29,9 +30,10 @@ public sealed class LevelFormatTests
     {
         var d = Parse(LevelSnippets.Minimal);
         var light = d.FindSetPiece("light2")!;
-        Assert.False(light.Bool("mb_redLight"));
-        Assert.Equal(8f, light.Number("mf_setTimer"));
-        Assert.Equal("g", light.Text("mscript_vehiclemgr"));
+        var settings = light.As<TrafficLight>();
+        Assert.False(settings.mb_redLight);
+        Assert.Equal(8f, settings.mf_setTimer);
+        Assert.Equal("g", settings.mscript_vehiclemgr);
         Assert.Equal("StopLine", light.Volumes["stopLine"].ObjectName);
         Assert.Equal("pickup", d.Route[1].Bay);
         Assert.Equal("light2", d.Route[2].StopAt);
@@ -49,6 +51,11 @@ public sealed class LevelFormatTests
         { Edit("setPieces/0/volumes/stopLine", null, remove: true), "set piece 'light2': field 'volumes.stopLine' is required" },
         { Edit("setPieces/0/volumes/stopLine/size", JsonNode.Parse("[10, 0, 1]")), "set piece 'light2': field 'volumes.stopLine.size' must be three positive numbers" },
         { Edit("setPieces/0/kind", "traffic_lite"), "set piece 'light2': field 'kind' names no set-piece kind 'traffic_lite'" },
+        // A kind the format reserves but whose behaviour is not built is refused, with the reason.
+        { Edit("setPieces/1/kind", "mud"), "set piece 'wl': field 'kind' 'mud' cannot be used yet: its behaviour (TrigMud) is not built yet" },
+        { Edit("setPieces/1/kind", "pickup_bay"), "set piece 'wl': field 'kind' 'pickup_bay' is made from the file's own sections and cannot be a set piece" },
+        { Edit("setPieces/1", JsonNode.Parse("""{ "id": "av", "kind": "avalanche_control", "position": [0,1,0], "settings": { "mscript_callAvalanche": ["wl"] }, "volumes": { "Trig_1": { "size": [1,1,1] } } }""")),
+            "set piece 'av': field 'mscript_callAvalanche' must be a list of ids of set pieces of kind 'avalanche'" },
         { Edit("setPieces/1/size", null, remove: true), "set piece 'wl': field 'size' is required" },
         { Edit("setPieces/1/id", "light2"), "set piece 'light2': field 'id' is used twice" },
         { Edit("setPieces/1", JsonNode.Parse("""{ "id": "rel", "kind": "lane_release", "position": [0,1,0], "size": [1,1,1], "settings": { "mbox_wrongLane": "light2" } }""")),
@@ -94,8 +101,8 @@ public sealed class LevelFormatTests
         var d = Parse(WithPiece("""{ "id": "light2", "template": "wideLight", "position": [0, 0, 60], "settings": { "mb_redLight": false, "mscript_vehiclemgr": "g" } }"""), t);
         var p = d.FindSetPiece("light2")!;
         Assert.Equal("traffic_light", p.Kind);
-        Assert.False(p.Bool("mb_redLight"));           // the piece overrides
-        Assert.Equal(12f, p.Number("mf_setTimer"));    // the child template overrides its parent
+        Assert.False(p.As<TrafficLight>().mb_redLight);          // the piece overrides
+        Assert.Equal(12f, p.As<TrafficLight>().mf_setTimer);     // the child template overrides its parent
         Assert.Equal(new System.Numerics.Vector3(14, 3, 1), p.Volumes["stopLine"].Size);
         Assert.Equal(new System.Numerics.Vector3(7.5f, 1.5f, -2), p.Volumes["stopLine"].Offset); // merged, not replaced
         Assert.Equal(-20f, p.Volumes["approach"].Offset.Z);
@@ -115,6 +122,7 @@ public sealed class LevelFormatTests
     [InlineData("""{ "a": { "template": "b", "kind": "detour" }, "b": { "template": "a" } }""", "templates.json: template '", "inherits itself")]
     [InlineData("""{ "a": { "kind": "detour", "sise": [1, 1, 1] } }""", "templates.json: template 'a': field 'sise'", "is not a known field")]
     [InlineData("""{ "a": { "kind": "traffic_light", "settings": { "mf_time": 3 } } }""", "templates.json: template 'a': field 'mf_time'", "is not a setting")]
+    [InlineData("""{ "a": { "kind": "thunder" } }""", "templates.json: template 'a': field 'kind'", "'thunder' cannot be used yet")]
     public void TemplateFile_IsCheckedWhenLoaded(string json, string start, string problem)
     {
         var e = Assert.Throws<LevelFormatException>(() => SetPieceTemplates.Parse(json));

@@ -7,7 +7,7 @@ namespace DinoHaul.Game.Tests.Levels;
 /// <summary>A fresh runtime with physics and one level built under an active root.</summary>
 internal sealed class BuiltLevel
 {
-    public BuiltLevel(LevelDefinition def, SetPieceBinders? binders = null)
+    public BuiltLevel(LevelDefinition def)
     {
         Runtime = new Runtime();
         Physics = Runtime.AddSystem(new PhysicsSystem());
@@ -16,7 +16,13 @@ internal sealed class BuiltLevel
         {
             var root = s.CreateObject("Level" + def.Number);
             root.CreateChild("Ground").Tag = "ground";
-            result = LevelBuilder.Build(root, def, binders ?? new SetPieceBinders());
+            // What the bays look up when they first run: the level controller's object and a truck, parked far off.
+            s.CreateObject("GameManager");
+            var truck = s.CreateObject("Truck");
+            truck.Tag = "Vehicle";
+            truck.Transform.Position = new System.Numerics.Vector3(5000, 0, 5000);
+            truck.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+            result = LevelBuilder.Build(root, def);
         }));
         Runtime.Scenes.Load("L");
         Result = result!;

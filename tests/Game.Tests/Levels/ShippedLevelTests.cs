@@ -51,12 +51,18 @@ public sealed class ShippedLevelTests
         var built = new BuiltLevel(def);
         var r = built.Result;
         _out.WriteLine($"Level{level}: file to objects {clock.Elapsed.TotalMilliseconds:0.0} ms (builder {r.BuildMilliseconds:0.0} ms); "
-            + $"{r.StaticDraws} merged + {r.DynamicDraws} own draws, {r.Triangles} triangles; unbound: {r.UnboundListing()}");
+            + $"{r.StaticDraws} merged + {r.DynamicDraws} own draws, {r.Triangles} triangles");
 
         Assert.Equal("StartPoint", r.Start.Name);
         Assert.NotNull(r.PickupBay.GetComponent<BoxCollider>());
         Assert.True(r.DeliveryBay.GetComponent<BoxCollider>()!.IsTrigger);
-        foreach (var p in def.SetPieces) Assert.True(r.Piece(p.Id).ActiveInHierarchy);
+        foreach (var p in def.SetPieces)
+        {
+            Assert.True(r.Piece(p.Id).ActiveInHierarchy);
+            // Every piece carries each behaviour its kind promises.
+            foreach (var behaviour in p.Info.Behaviours)
+                Assert.True(HasComponent(r.Piece(p.Id), behaviour), $"{def.FileName}: set piece '{p.Id}' ({p.Kind}) has no {behaviour.Name}");
+        }
         Assert.InRange(r.StaticDraws + r.DynamicDraws, 1, 600);
         Assert.InRange(r.Triangles, 1, 70_000);
 
@@ -94,6 +100,13 @@ public sealed class ShippedLevelTests
     }
 
     /// <summary>The first static surface below <paramref name="from"/>: cars waiting on the road are looked through.</summary>
+    static bool HasComponent(SceneObject o, Type type)
+    {
+        foreach (var c in o.GetComponentsInChildren<Component>(includeInactive: true))
+            if (type.IsInstanceOfType(c)) return true;
+        return false;
+    }
+
     static RaycastHit StaticGroundUnder(BuiltLevel built, Vector3 from, string failure)
     {
         for (int tries = 0; tries < 4; tries++)

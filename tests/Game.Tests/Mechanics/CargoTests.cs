@@ -5,7 +5,9 @@ using DinoHaul.Engine.Vehicles;
 using DinoHaul.Game.Content.Models;
 using DinoHaul.Game.Driving;
 using DinoHaul.Game.Flow;
+using DinoHaul.Game.Content.Levels.Kinds;
 using DinoHaul.Game.Mechanics;
+using DinoHaul.Game.Tests.Levels;
 
 namespace DinoHaul.Game.Tests.Mechanics;
 
@@ -20,8 +22,8 @@ public class CargoTests
     {
         using var f = new TruckFixture(level: 7, containerType: kind);
         var mount = f.Trailer.CreateChild("DinoMount");
-        var display = MechanicsBinders.AttachShowSelectedDino(mount);
-        var manager = MechanicsBinders.AttachContainerManager(f.Host.Find("GameManager"));
+        var display = mount.AddComponent(new ShowSelectedDino { Dinos = Dinosaurs.CreateSet(mount) });
+        var manager = f.Host.Find("GameManager").Require<ContainerManager>();
         f.Host.Tick();
 
         f.Host.Find("GameManager").SendMessage("Be_Active_Trailer");
@@ -39,9 +41,9 @@ public class CargoTests
     public void PickUpToDelivery_CouplesAndShowsTheLevelsDinosaur()
     {
         using var f = new TruckFixture(level: 12);
-        var display = MechanicsBinders.AttachShowSelectedDino(f.Trailer.CreateChild("DinoMount"));
-        MechanicsBinders.AttachContainerManager(f.Host.Find("GameManager"));
-        f.Piece("PickUp", 0, length: 7).AddComponent(new ParkingTrigger());
+        var mount = f.Trailer.CreateChild("DinoMount");
+        var display = mount.AddComponent(new ShowSelectedDino { Dinos = Dinosaurs.CreateSet(mount) });
+        f.Bay("pickup", 0, length: 7);
         f.PutTruck(-20);
         f.PutTruck(0);
         f.Host.Run(1.2);
@@ -66,7 +68,7 @@ public class CargoTests
         for (int i = 0; i < 20; i++) Assert.Equal(withController && i == 6, set[i].ActiveSelf);
     }
 
-    /// <summary>A yard of its own: a truck and one station, no level controller.</summary>
+    /// <summary>A yard of its own: a truck and one station "station" of a small level file, no level controller.</summary>
     sealed class Yard
     {
         public readonly Runtime Runtime = new();
@@ -74,17 +76,15 @@ public class CargoTests
         public Rigidbody Body = null!;
         public SceneObject Station = null!;
 
-        public Yard(Action<Yard, SceneObject> build)
+        public Yard(string station, string paths = "{}")
         {
             Runtime.Scenes.Register("Yard", SceneBuilder.From(s =>
             {
                 var root = s.CreateObject("Yard");
+                s.CreateObject("GameManager");   // the bays of the file look for it
                 (Truck, _, Body) = TruckFixture.BuildTruck(root);
                 Body.IsKinematic = false;
-                Station = root.CreateChild("Station");
-                Station.Transform.Position = new Vector3(0, 1, 0);
-                MechanicsBinders.TriggerBox(Station, new Vector3(6, 3, 7));
-                build(this, root);
+                Station = FixtureLevel.Build(root, $$"""{ "paths": {{paths}}, "setPieces": [ {{station}} ] }""").Piece("station");
             }));
             Runtime.Scenes.Load("Yard");
             Runtime.Tick(1 / 60.0);
@@ -109,16 +109,13 @@ public class CargoTests
     [InlineData(false)]
     public void LoadingStation_DropsLoadsOnlyForATruckThatCameInNoseFirst(bool noseFirst)
     {
-        SceneObject load = null!;
-        var yard = new Yard((y, root) =>
-        {
-            load = root.CreateChild("Crate");
-            load.Transform.Position = new Vector3(0, 5, 0);
-            load.AddComponent(new BoxCollider());
-            load.AddComponent(new Rigidbody { Mass = 50 });
-            y.Station.AddComponent(new TrigLoadFall { Loads = new[] { load } });
-        });
+        var yard = new Yard("""
+            { "id": "station", "kind": "load_station", "position": [0, 1, 0], "size": [6, 3, 7],
+              "items": [ { "name": "Crate", "offset": [0, 4, 0] } ] }
+            """);
         var station = yard.Station.Require<TrigLoadFall>();
+        var load = yard.Station.FindDescendant("Crate")!;
+        Assert.Same(load, Assert.Single(station.Loads));
         Assert.True(load.Require<Rigidbody>().IsKinematic);
         if (noseFirst) { yard.Put(-20); yard.Put(-5.5f); }   // front in, rear out
         else { yard.Put(20); yard.Put(5.5f); }               // reversing: the rear comes in first
@@ -143,14 +140,11 @@ public class CargoTests
     [InlineData(false)]
     public void LiftStation_CarriesANoseFirstTruck_AndFreesItThreeSecondsLater(bool noseFirst)
     {
-        WaypointFollower lift = null!;
-        var yard = new Yard((y, root) =>
-        {
-            var platform = root.CreateChild("Lift");
-            platform.Transform.Position = new Vector3(0, 0, 0);
-            lift = platform.AddComponent(new WaypointFollower { Points = new[] { new Vector3(0, 0, 0), new Vector3(10, 0, 0) }, Speed = 4 });
-            y.Station.AddComponent(new TrigCrossLift { _Lift = lift });
-        });
+        var yard = new Yard("""
+            { "id": "station", "kind": "lift_station", "position": [0, 1, 0], "size": [6, 3, 7], "settings": { "_Lift": "lift" } }
+            """, paths: """{ "lift": [[0, 0, 0], [10, 0, 0]] }""");
+        var lift = yard.Station.Require<TrigCrossLift>()._Lift!;
+        Assert.Same(yard.Station.FindChild(LiftStation.LiftObject), lift.Object);
         Assert.False(lift.Enabled);
         if (noseFirst) { yard.Put(-20); yard.Put(-5.5f); }
         else { yard.Put(20); yard.Put(5.5f); }

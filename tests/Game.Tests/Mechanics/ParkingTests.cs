@@ -19,8 +19,7 @@ public class ParkingTests
         using var f = new TruckFixture();
         var counter = f.Host.Find("GameManager").AddComponent(new CouplingCounter());
         var bar = EnergyBar.Build(f.Host.Find("Controls"));
-        var bay = f.Piece("PickUp", 0, length: 7);
-        bay.AddComponent(new ParkingTrigger());
+        var bay = f.Bay("pickup", 0, length: 7);
         f.TruckBody.IsKinematic = false;
         f.PutTruck(-20);
         Assert.Equal(0, EnergyBar.ValuePassed);
@@ -57,8 +56,7 @@ public class ParkingTests
     {
         using var f = new TruckFixture();
         var counter = f.Host.Find("GameManager").AddComponent(new CouplingCounter());
-        var bay = f.Piece("PickUp", 0, length: 7);
-        bay.AddComponent(new ParkingTrigger());
+        var bay = f.Bay("pickup", 0, length: 7);
         f.PutTruck(0);
         Assert.Equal(85, EnergyBar.ValuePassed);
         f.Host.Run(0.5);
@@ -95,8 +93,7 @@ public class ParkingTests
     {
         using var f = new TruckFixture();
         f.Trailer.SetActive(true);
-        var bay = f.Piece("Delivery", 0, length: 6);
-        bay.AddComponent(new ParkArea());
+        var bay = f.Bay("delivery", 0, length: 6);
         f.PutTruck(-20);
         // At 4 m/s the trailer's rear (12 m behind) enters 3 s after the truck's rear, so the truck's checks come too early.
         f.DriveTo(13, speed: 4);    // the trailer's rear entered at z = 8.75, 1.06 s ago
@@ -114,8 +111,7 @@ public class ParkingTests
     public void DeliveryBay_TruckAloneIsNeverWon()
     {
         using var f = new TruckFixture();
-        var bay = f.Piece("Delivery", 0, length: 8);
-        bay.AddComponent(new ParkArea());
+        var bay = f.Bay("delivery", 0, length: 8);
         f.PutTruck(-20);
         f.DriveTo(0);
         f.Host.Run(5);

@@ -1,5 +1,6 @@
 using DinoHaul.Engine.Physics;
 using DinoHaul.Engine.Ui;
+using DinoHaul.Game.Content.Levels.Kinds;
 using DinoHaul.Game.Mechanics;
 
 namespace DinoHaul.Game.Tests.Mechanics;
@@ -7,19 +8,26 @@ namespace DinoHaul.Game.Tests.Mechanics;
 public class SignTests
 {
     [Theory]
-    [InlineData("RightTurn", "arrow_right")]
-    [InlineData("LeftTurn", "arrow_left")]
-    [InlineData("Uturn", "arrow_u")]
-    [InlineData("Ahead", "arrow_ahead")]
+    [InlineData("RightTurn", "glyph:arrow_right")]
+    [InlineData("LeftTurn", "glyph:arrow_left")]
+    [InlineData("Uturn", "glyph:retry")]
+    [InlineData("Ahead", "glyph:play")]
     [InlineData("Junction7", "unchanged")]   // an unknown name keeps the picture but still shows the image
     public void DirectionSign_ShowsItsArrowOnce_ForItsTime_ThenFadesOut(string signName, string expected)
     {
         using var f = new TruckFixture();
-        var image = f.TaggedImage("Arrow");
+        bool known = DirectionSign.SignNames.Contains(signName);
+        var sign = f.BuildLevel($$"""
+            { "setPieces": [ { "id": "sign", "template": "junction_sign", "name": "{{(known ? signName : "Ahead")}}",
+                "position": [0, 1, 0], "size": [6, 3, 4], "settings": { "mf_timer": 2 } } ] }
+            """).Piece("sign");
+        // Level files only name the four arrows; the behaviour itself copes with any name.
+        if (!known) sign.Name = signName;
+        var ui = sign.Require<DirectionUI>();
+        var image = f.Host.Find(DirectionSign.ArrowObjectName).Require<Image>();
         image.Sprite = "unchanged";
-        var sign = f.Piece(signName, 0);
-        var ui = MechanicsBinders.AttachDirectionSign(sign, image, 2f, "arrow_right", "arrow_left", "arrow_u", "arrow_ahead");
         f.PutTruck(-30);
+        Assert.Same(image, ui.directionShow);
         Assert.Equal(0f, image.Alpha);
 
         f.Truck.Transform.Position = new System.Numerics.Vector3(0, 1, -3);
@@ -42,7 +50,7 @@ public class SignTests
         using var f = new TruckFixture();
         var image = f.TaggedImage("IndicatorLeft");
         image.Sprite = "off";
-        var ind = MechanicsBinders.AttachIndicator(image.Object, "on");
+        var ind = image.Object.AddComponent(new Indicator { imageComponent = image, indicator_On = "on" });
         f.Host.Tick();
         double t = f.Now;
         ind.indicatorPressed();

@@ -2,6 +2,7 @@ using DinoHaul.Engine;
 using DinoHaul.Engine.Physics;
 using DinoHaul.Engine.Ui;
 using DinoHaul.Game.Flow;
+using DinoHaul.Engine.Vehicles;
 using DinoHaul.Game.Mechanics;
 using DinoHaul.Game.State;
 
@@ -9,32 +10,32 @@ namespace DinoHaul.Game.Tests.Mechanics;
 
 public class TrafficTests
 {
-    sealed class Group : IVehicleGroup
-    {
-        public int Released;
-        public void GoVehicles() => Released++;
-    }
+    /// <summary>
+    /// Two kerb boxes of a road's footpaths, as the level builder lays them: the road runs along X with its near kerb's
+    /// boxes over z = 0 and its far kerb's at z = −12.3.
+    /// </summary>
+    const string FootpathRoad = """
+        { "roads": [ { "id": "cross", "width": 10, "points": [[-30, -6.15], [30, -6.15]], "footpaths": { "left": 2, "right": 2 } } ] }
+        """;
 
     [Theory]
-    [InlineData("detour")]
-    [InlineData("footpath")]
-    [InlineData("rulebreak")]
-    public void WarningVolume_FailsTwoAndAHalfSecondsAfterEntry_EvenIfTheTruckLeavesAtOnce(string kind)
+    [InlineData("detour", "DetourWarning")]
+    [InlineData("footpath", "FPwarning")]
+    [InlineData("rule_break", "LawBreak")]
+    public void WarningVolume_FailsTwoAndAHalfSecondsAfterEntry_EvenIfTheTruckLeavesAtOnce(string kind, string tag)
     {
         using var f = new TruckFixture();
-        var (tag, add) = kind switch
-        {
-            "detour" => ("DetourWarning", (Action<SceneObject>)(o => o.AddComponent(new DetourCheck()))),
-            "footpath" => ("FPwarning", o => o.AddComponent(new FootPathChecker())),
-            _ => ("LawBreak", o => o.AddComponent(new RuleBreakCheck())),
-        };
         var image = f.TaggedImage(tag);
-        add(f.Piece("Zone", 0));
-        add(f.Piece("Zone2", 40));  // a second volume shares the one image
+        if (kind == "footpath") f.BuildLevel(FootpathRoad);
+        else
+        {
+            f.Piece(kind, 0);
+            f.Piece(kind, 40);  // a second volume shares the one image
+        }
         f.PutTruck(-20);
         Assert.Equal(0f, image.Alpha);
 
-        f.Truck.Transform.Position = new System.Numerics.Vector3(0, 1, -2);   // front sensor in
+        f.Truck.Transform.Position = new System.Numerics.Vector3(0, 1, -3);   // front sensor in, at z = 0
         double entered = f.TickUntil(() => image.Alpha > 0);
         f.PutTruck(-20);            // and straight out again
         f.RunUntil(entered + 0.6);
@@ -51,8 +52,8 @@ public class TrafficTests
     public void WarningVolume_WinBeforeTheWarningEnds_IsKept()
     {
         using var f = new TruckFixture();
-        f.TaggedImage("FPwarning");
-        f.Piece("Footpath", 0).AddComponent(new FootPathChecker());
+        f.TaggedImage("DetourWarning");
+        f.Piece("detour", 0);
         f.PutTruck(-20);
         f.PutTruck(0);
         f.Host.GM.LevelWin();
@@ -61,22 +62,31 @@ public class TrafficTests
         Assert.False(StaticVariables.sv_levelFailed);
     }
 
-    static (TrafficLightManager light, Group group, BoxCollider stopLine) Light(TruckFixture f, bool startsRed, float redSeconds)
+    /// <summary>
+    /// The shipped levels' light (template "light_with_stop_line") on the fixture's road: its approach volume spans
+    /// z −32..−28 and its stop line z −2.75..−1.25. Its vehicle group has one car, waiting until the light releases it.
+    /// </summary>
+    static (TrafficLightManager light, WaypointFollower car, BoxCollider stopLine) Light(TruckFixture f, bool startsRed, float redSeconds)
     {
         f.TaggedImage("LawBreak");
-        var obj = f.Level.CreateChild("Light");
-        obj.Transform.Position = new System.Numerics.Vector3(0, 1, 0);
-        var group = new Group();
-        var light = MechanicsBinders.AttachTrafficLight(obj, startsRed, redSeconds, group,
-            approachOffset: new(0, 0, -20), approachSize: new(6, 3, 4), stopLineOffset: new(0, 0, 0), stopLineSize: new(6, 3, 1));
-        return (light, group, obj.FindChild("StopLine")!.Require<BoxCollider>());
+        var r = f.BuildLevel($$"""
+            {
+              "paths": { "p": [[1010, 0, 0], [1010, 0, 30]] },
+              "vehicleGroups": [ { "id": "g", "vehicles": [ { "path": "p" } ] } ],
+              "setPieces": [ { "id": "light", "template": "light_with_stop_line", "position": [-7.5, -0.5, 0],
+                "settings": { "mb_redLight": {{(startsRed ? "true" : "false")}}, "mf_setTimer": {{redSeconds}}, "mscript_vehiclemgr": "g" } } ]
+            }
+            """);
+        var light = r.Piece("light");
+        var car = r.Group("g").GetComponentInChildren<WaypointFollower>(includeInactive: true)!;
+        return (light.Require<TrafficLightManager>(), car, light.FindChild("StopLine")!.Require<BoxCollider>());
     }
 
     [Fact]
     public void TrafficLight_StartsRed_CountsDownToGreen_AndTurnsGreenAtOnceOnApproach()
     {
         using var f = new TruckFixture();
-        var (light, group, stopLine) = Light(f, startsRed: true, redSeconds: 4);
+        var (light, car, stopLine) = Light(f, startsRed: true, redSeconds: 4);
         f.PutTruck(-60);
         Assert.True(light.mrend_red!.Visible);
         Assert.True(stopLine.Enabled);
@@ -86,36 +96,35 @@ public class TrafficTests
         Assert.False(light.mb_stopLight);
         Assert.True(light.mrend_green!.Visible);
         Assert.False(stopLine.Enabled);
-        Assert.Equal(1, group.Released);
-
+        Assert.True(car.Enabled);
     }
 
     [Fact]
     public void TrafficLight_StartsRed_SeenFromAfar_TurnsGreenTheMomentTheTruckApproaches()
     {
         using var f = new TruckFixture();
-        var (light, group, stopLine) = Light(f, startsRed: true, redSeconds: 30);
+        var (light, car, stopLine) = Light(f, startsRed: true, redSeconds: 30);
         f.PutTruck(-60);
         f.Host.Run(1);
         Assert.True(light.mb_stopLight);
-        Assert.Equal(0, group.Released);
-        f.PutTruck(-23);            // front sensor at -20, inside the approach volume
+        Assert.False(car.Enabled);
+        f.PutTruck(-33);            // front sensor at -30, inside the approach volume
         Assert.False(light.mb_stopLight);
         Assert.True(light.mrend_green!.Visible);
         Assert.False(stopLine.Enabled);
-        Assert.Equal(1, group.Released);
+        Assert.True(car.Enabled);
     }
 
     [Fact]
     public void TrafficLight_StartsGreen_AmberOneSecond_RedForItsTime_StopLineOnlyDuringRed()
     {
         using var f = new TruckFixture();
-        var (light, group, stopLine) = Light(f, startsRed: false, redSeconds: 3);
+        var (light, car, stopLine) = Light(f, startsRed: false, redSeconds: 3);
         f.PutTruck(-60);
         Assert.True(light.mrend_green!.Visible);
         Assert.False(stopLine.Enabled);
 
-        f.Truck.Transform.Position = new System.Numerics.Vector3(0, 1, -23);   // front sensor at -20: the approach
+        f.Truck.Transform.Position = new System.Numerics.Vector3(0, 1, -33);   // front sensor at -30: the approach
         double approach = f.TickUntil(() => light.mrend_amber!.Visible);
         Assert.False(light.mrend_green.Visible);
         f.PutTruck(-60);
@@ -126,13 +135,14 @@ public class TrafficTests
         Assert.True(light.mrend_red!.Visible);
         Assert.False(light.mrend_amber.Visible);
         Assert.True(stopLine.Enabled);
-        Assert.Equal(1, group.Released);
+        Assert.True(car.Enabled);   // a starts-green light releases its group as it turns red ...
+        car.Enabled = false;
         f.RunUntil(approach + 3.95);
         Assert.True(stopLine.Enabled);
         f.RunUntil(approach + 4.05);
         Assert.True(light.mrend_green.Visible);
         Assert.False(stopLine.Enabled);
-        Assert.Equal(1, group.Released);
+        Assert.False(car.Enabled);  // ... and not again when it turns green
     }
 
     [Fact]
@@ -141,7 +151,7 @@ public class TrafficTests
         using var f = new TruckFixture();
         Light(f, startsRed: false, redSeconds: 30);
         f.PutTruck(-60);
-        f.DriveTo(-30);
+        f.DriveTo(-40);
         f.DriveTo(5);               // through the approach (amber) and a second later over the line on red
         f.Host.Run(2.6);
         Assert.True(StaticVariables.sv_levelFailed);

@@ -2,7 +2,9 @@ using System.Numerics;
 using DinoHaul.Engine;
 using DinoHaul.Engine.Physics;
 using DinoHaul.Engine.Ui;
+using DinoHaul.Game.Content.Levels;
 using DinoHaul.Game.Mechanics;
+using DinoHaul.Game.Tests.Levels;
 using DinoHaul.Game.Tests.Support;
 
 namespace DinoHaul.Game.Tests.Mechanics;
@@ -57,13 +59,19 @@ public sealed class TruckFixture : IDisposable
         s.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 0.5f, 0.5f), IsTrigger = true });
     }
 
-    /// <summary>A set piece at <paramref name="z"/> on the road, with a trigger box of the given length along it.</summary>
-    public SceneObject Piece(string name, float z, float length = 4f)
+    /// <summary>Builds pieces of a small level file here through the game's level builder (see <see cref="FixtureLevel"/>).</summary>
+    public LevelBuildResult BuildLevel(string overrides) => FixtureLevel.Build(Level, overrides);
+
+    /// <summary>One set piece of kind <paramref name="kind"/> at <paramref name="z"/> on the road, with a trigger box of the given length along it.</summary>
+    public SceneObject Piece(string kind, float z, float length = 4f, string name = "Zone") =>
+        BuildLevel($$"""{ "setPieces": [ { "id": "piece", "kind": "{{kind}}", "name": "{{name}}", "position": [0, 1, {{z}}], "size": [6, 3, {{length}}] } ] }""")
+            .Piece("piece");
+
+    /// <summary>A bay of the file's "pickup" or "delivery" section at <paramref name="z"/>, <paramref name="length"/> long.</summary>
+    public SceneObject Bay(string section, float z, float length)
     {
-        var o = Level.CreateChild(name);
-        o.Transform.Position = new Vector3(0, 1, z);
-        MechanicsBinders.TriggerBox(o, new Vector3(6, 3, length));
-        return o;
+        var r = BuildLevel($$"""{ "{{section}}": { "at": [0, 0, {{z}}], "size": [6, 3, {{length}}] } }""");
+        return section == "pickup" ? r.PickupBay : r.DeliveryBay;
     }
 
     /// <summary>Places the truck's origin at <paramref name="z"/> and lets physics see it.</summary>

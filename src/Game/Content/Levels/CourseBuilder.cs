@@ -14,6 +14,8 @@ internal static class CourseBuilder
     const int SamplesPerPiece = 16;
     const float FootpathVolumeLength = 10f;
 
+    static readonly Kinds.Footpath Footpath = new();
+
     static readonly Color Paint = new(235, 235, 225, 255);
     static readonly Color KerbTop = new(178, 174, 166, 255);
     static readonly Color KerbSide = new(140, 136, 130, 255);
@@ -180,7 +182,7 @@ internal static class CourseBuilder
             vol.Transform.LocalPosition = (ca + cc) / 2 + new Vector3(0, KerbHeight + 1.2f, 0);
             vol.Transform.LocalRotation = LevelBuilder.Yaw(MathF.Atan2(chord.X, chord.Z) * 180 / MathF.PI);
             vol.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(boxWidth, 2.2f, len + 0.4f) });
-            b.Bindings.Add(new PendingBind(SetPieceKinds.Footpath, vol.Name, vol, null, LevelBuilder.Empty, LevelBuilder.NoItems));
+            b.AddSectionPiece(Footpath, vol.Name, vol);
             k++;
             a = c;
         }

@@ -11,13 +11,13 @@ namespace DinoHaul.Game.Content.Levels;
 /// <summary>
 /// Compiles a level definition into objects under a level root: the course and scenery as a few merged static
 /// meshes per chunk with their colliders, the bays, the set pieces with their volumes, the traffic and the route.
-/// Behaviours come from the binders; kinds without one keep their objects only and are listed in the result.
+/// Each piece's kind dresses it while the meshes are merged and attaches its behaviours once everything exists.
 /// </summary>
 public static class LevelBuilder
 {
     public const float ChunkSize = 64f;
 
-    public static LevelBuildResult Build(SceneObject levelRoot, LevelDefinition def, SetPieceBinders? binders = null)
+    public static LevelBuildResult Build(SceneObject levelRoot, LevelDefinition def)
     {
         var clock = Stopwatch.StartNew();
         var b = new LevelBuild(levelRoot, def);
@@ -30,9 +30,9 @@ public static class LevelBuilder
         BuildRoute(b);
         b.FinishStaticMeshes();
 
-        Bind(b, binders ?? SetPieceBinders.Default);
+        // Behaviours last: a piece may refer to any other piece or group.
+        foreach (var piece in b.Pieces) piece.AttachOnce();
         b.Result.BuildMilliseconds = clock.Elapsed.TotalMilliseconds;
-        if (b.Result.Unbound.Count > 0) Log.Info($"{def.FileName}: built without behaviours: {b.Result.UnboundListing()}");
         return b.Result;
     }
 
@@ -45,8 +45,8 @@ public static class LevelBuilder
         b.Result.Start = start;
         b.Result.PickupBay = Bay(b, "PickUpBay", d.Pickup, new Color(250, 210, 40, 255));
         b.Result.DeliveryBay = Bay(b, "DeliveryBay", d.Delivery, new Color(60, 200, 90, 255));
-        b.Bindings.Add(new PendingBind(SetPieceKinds.PickupBay, "PickUpBay", b.Result.PickupBay, null, Empty, NoItems));
-        b.Bindings.Add(new PendingBind(SetPieceKinds.DeliveryBay, "DeliveryBay", b.Result.DeliveryBay, null, Empty, NoItems));
+        b.AddSectionPiece(new Kinds.PickupBay(), "PickUpBay", b.Result.PickupBay);
+        b.AddSectionPiece(new Kinds.DeliveryBay(), "DeliveryBay", b.Result.DeliveryBay);
     }
 
     static SceneObject Bay(LevelBuild b, string name, BayDefinition bay, Color paint)
@@ -73,27 +73,10 @@ public static class LevelBuilder
             holder.CreateChild("WP" + i).Transform.LocalPosition = b.Def.Route[i].At;
     }
 
-    static void Bind(LevelBuild b, SetPieceBinders binders)
-    {
-        foreach (var p in b.Bindings)
-        {
-            var ctx = new SetPieceContext(b.Result, p.Kind, p.Id, p.Root, p.Definition, p.Parts, p.Items);
-            var binder = binders.Get(p.Kind);
-            if (binder == null) b.Result.UnboundList.Add((p.Kind, p.Id));
-            else binder.Bind(ctx);
-        }
-    }
-
-    internal static readonly IReadOnlyDictionary<string, SceneObject> Empty = new Dictionary<string, SceneObject>();
-    internal static readonly IReadOnlyList<SceneObject> NoItems = Array.Empty<SceneObject>();
-
     internal static Quaternion Yaw(float degrees) => MathUtil.FromEulerDegrees(new Vector3(0, degrees, 0));
 }
 
-internal sealed record PendingBind(string Kind, string Id, SceneObject Root, SetPieceDefinition? Definition,
-    IReadOnlyDictionary<string, SceneObject> Parts, IReadOnlyList<SceneObject> Items);
-
-/// <summary>One build in progress: the holders, the chunk merger for static meshes and the binds to run at the end.</summary>
+/// <summary>One build in progress: the holders, the chunk merger for static meshes and the pieces whose behaviours come last.</summary>
 internal sealed class LevelBuild
 {
     public LevelBuild(SceneObject root, LevelDefinition def)
@@ -111,7 +94,18 @@ internal sealed class LevelBuild
 
     public ChunkedMeshMerger Merger { get; } = new(LevelBuilder.ChunkSize);
 
-    public List<PendingBind> Bindings { get; } = new();
+    public List<SetPieceContext> Pieces { get; } = new();
+
+    public SetPieceContext PieceContext(string id)
+    {
+        foreach (var p in Pieces)
+            if (p.Definition?.Id == id) return p;
+        throw new KeyNotFoundException($"{Def.FileName}: no set piece '{id}'.");
+    }
+
+    /// <summary>A piece made from the file's own sections (a bay, a kerb box, a vehicle group), given its kind's behaviours at the end.</summary>
+    public void AddSectionPiece(SetPieceKind kind, string id, SceneObject root, IReadOnlyList<SceneObject>? items = null) =>
+        Pieces.Add(new SetPieceContext(this, kind, id, root, null, new Dictionary<string, SceneObject>(StringComparer.Ordinal), items ?? Array.Empty<SceneObject>()));
 
     /// <summary>One lit material for everything merged: colour lives in the vertices.</summary>
     public Material StaticMaterial { get; } = new(Color.White);
@@ -140,6 +134,20 @@ internal sealed class LevelBuild
             holder.CreateChild(mesh.Name).AddComponent(new MeshRenderer(mesh, StaticMaterial) { OwnsMesh = true });
             Result.StaticDraws++;
         }
+    }
+
+    /// <summary>Height of the paving under a point (roads or junctions), for paint that must lie on it.</summary>
+    public float GroundUnder(Vector3 at)
+    {
+        foreach (var j in Def.Junctions)
+            if (JunctionShape.Contains(j, at, 0)) return j.Height + RoadGeometry.SurfaceLift + 0.01f;
+        foreach (var road in Def.Roads)
+        {
+            var geo = RoadGeometry.Of(road);
+            int i = geo.Nearest(at, out float d);
+            if (d <= road.Width / 2 + 0.5f) return geo.Points[i].Y;
+        }
+        return 0;
     }
 
     public static Matrix4x4 Pose(Vector3 position, float yaw) =>

@@ -75,21 +75,23 @@ internal static class LevelChecks
 
     static void CheckReferences(LevelDefinition d, SetPieceDefinition p)
     {
-        var kind = SetPieceKinds.All[p.Kind];
-        string label = $"set piece '{p.Id}'";
-        foreach (var rule in kind.Settings)
+        foreach (var setting in p.Info.Settings)
         {
-            if (!p.Has(rule.Key)) continue;
-            bool ok = rule.Type switch
+            var rule = setting.Rule;
+            if (rule.Refers == SettingRef.None) continue;
+            string? kind = rule.PieceKind == null ? null : SetPieceKinds.NameOf(rule.PieceKind);
+            foreach (var id in setting.Ids(p.Info))
             {
-                SettingType.Group => d.FindGroup(p.Text(rule.Key)!) != null,
-                SettingType.Path => d.FindPath(p.Text(rule.Key)!) != null,
-                SettingType.Piece => d.FindSetPiece(p.Text(rule.Key)!)?.Kind == rule.RefKind,
-                SettingType.Pieces => p.Texts(rule.Key).All(id => d.FindSetPiece(id)?.Kind == rule.RefKind),
-                _ => true,
-            };
-            if (!ok) throw new LevelFormatException(d.FileName, label, rule.Key, "must be " + LevelParser.Describe(rule));
+                bool ok = rule.Refers switch
+                {
+                    SettingRef.Group => d.FindGroup(id) != null,
+                    SettingRef.Path => d.FindPath(id) != null,
+                    _ => d.FindSetPiece(id)?.Kind == kind,
+                };
+                if (!ok) throw new LevelFormatException(d.FileName, $"set piece '{p.Id}'", setting.Key, "must be " + setting.Describe());
+            }
         }
+        p.Info.Check(d, p);
     }
 
     static void CheckRoute(LevelDefinition d)

@@ -20,7 +20,7 @@ public sealed class LevelContent : Behaviour
     protected override void OnCreated()
     {
         if (!LevelLibrary.HasFile(mi_level)) return;
-        Result = LevelBuilder.Build(Object, LevelLibrary.Load(mi_level), LevelBindings.Binders);
+        Result = LevelBuilder.Build(Object, LevelLibrary.Load(mi_level));
     }
 
     protected override void OnFirstRun()
@@ -54,7 +54,7 @@ public sealed class LevelContent : Behaviour
         // The bay's origin is on the road at its middle; right is −X.
         spot.Transform.LocalPosition = new System.Numerics.Vector3(-(size.X * 0.5f + 3.5f), 0, 0);
         spot.Transform.LocalEulerAngles = new System.Numerics.Vector3(0, 90, 0);
-        MechanicsBinders.AttachDisplayDinosAtJoint(spot);
+        spot.AddComponent(new DisplayDinosAtJoint { Dinos = Dinosaurs.CreateSet(spot) });
         spot.AddComponent(new HideWhenCoupled());
     }
 
@@ -66,6 +66,6 @@ public sealed class LevelContent : Behaviour
         if (cargo == null || cargo.FindChild("DinoMount") != null) return null;
         var mount = cargo.CreateChild("DinoMount");
         mount.Transform.LocalPosition = new System.Numerics.Vector3(0, TrailerModels.ContainerSize.Y, 0);
-        return MechanicsBinders.AttachShowSelectedDino(mount);
+        return mount.AddComponent(new ShowSelectedDino { Dinos = Dinosaurs.CreateSet(mount) });
     }
 }

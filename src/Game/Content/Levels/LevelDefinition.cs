@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 
 namespace DinoHaul.Game.Content.Levels;
 
@@ -104,39 +103,22 @@ public sealed record BayDefinition(Vector3 At, float Heading, Vector3 Size);
 
 /// <summary>
 /// One set piece after template inheritance: where it stands, its main volume, named child volumes, loose items,
-/// and its scene settings keyed by the behaviour's field names.
+/// and its kind, which carries the piece's settings in its typed fields.
 /// </summary>
 public sealed record SetPieceDefinition(
     string Id,
-    string Kind,
+    SetPieceKind Info,
     string ObjectName,
     Vector3 Position,
     Vector3 Rotation,
     Vector3 Size,
-    IReadOnlyDictionary<string, JsonElement> Settings,
     IReadOnlyDictionary<string, VolumeDefinition> Volumes,
     IReadOnlyList<ItemDefinition> Items)
 {
-    public bool Has(string key) => Settings.ContainsKey(key);
+    public string Kind => Info.Name;
 
-    public bool Bool(string key, bool fallback = false) =>
-        Settings.TryGetValue(key, out var v) ? v.GetBoolean() : fallback;
-
-    public float Number(string key, float fallback = 0) =>
-        Settings.TryGetValue(key, out var v) ? (float)v.GetDouble() : fallback;
-
-    public string? Text(string key) => Settings.TryGetValue(key, out var v) ? v.GetString() : null;
-
-    public Vector3 Vector(string key) =>
-        Settings.TryGetValue(key, out var v) ? new Vector3((float)v[0].GetDouble(), (float)v[1].GetDouble(), (float)v[2].GetDouble()) : Vector3.Zero;
-
-    public IReadOnlyList<string> Texts(string key)
-    {
-        if (!Settings.TryGetValue(key, out var v)) return Array.Empty<string>();
-        var list = new List<string>();
-        foreach (var e in v.EnumerateArray()) list.Add(e.GetString()!);
-        return list;
-    }
+    /// <summary>The piece's settings as its kind class, e.g. <c>piece.As&lt;TrafficLight&gt;().mf_setTimer</c>.</summary>
+    public T As<T>() where T : SetPieceKind => (T)Info;
 }
 
 /// <summary>A trigger box placed relative to its set piece (offset and rotation in the piece's frame).</summary>

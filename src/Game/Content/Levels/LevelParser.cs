@@ -232,8 +232,7 @@ public static partial class LevelParser
         var o = new StrictObject(e, file, label);
         var id = o.String("id");
         var kindName = o.String("kind");
-        if (!SetPieceKinds.All.TryGetValue(kindName, out var kind) || SetPieceKinds.IsImplicit(kindName))
-            throw o.Error("kind", $"names no set-piece kind '{kindName}'");
+        var kind = UsableKind(kindName) is { } k ? k : throw o.Error("kind", KindProblem(kindName));
         var objectName = o.OptString("name") ?? id;
         if (kind.ObjectNames != null && !kind.ObjectNames.Contains(objectName))
             throw o.Error("name", $"must be one of {string.Join(", ", kind.ObjectNames)} for kind '{kindName}'");
@@ -241,15 +240,16 @@ public static partial class LevelParser
         var rotation = o.Rotation("rotation");
         Vector3 size = kind.HasVolume ? o.Size3("size") : o.Size3("size", Vector3.One);
 
-        var settings = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        var info = kind.Blank();
+        var given = new HashSet<string>(StringComparer.Ordinal);
         foreach (var p in o.Properties("settings"))
         {
-            var rule = kind.Setting(p.Name) ?? throw o.Error(p.Name, $"is not a setting of kind '{kindName}'");
-            CheckSetting(o, rule, p.Value);
-            settings[p.Name] = p.Value.Clone();
+            var setting = kind.Setting(p.Name) ?? throw o.Error(p.Name, $"is not a setting of kind '{kindName}'");
+            if (setting.TryRead(p.Value, info) is { } problem) throw o.Error(p.Name, problem);
+            given.Add(p.Name);
         }
-        foreach (var rule in kind.Settings)
-            if (rule.Required && !settings.ContainsKey(rule.Key)) throw o.Error(rule.Key, $"is required by kind '{kindName}'");
+        foreach (var setting in kind.Settings)
+            if (setting.Required && !given.Contains(setting.Key)) throw o.Error(setting.Key, $"is required by kind '{kindName}'");
 
         var volumes = new Dictionary<string, VolumeDefinition>(StringComparer.Ordinal);
         foreach (var p in o.Properties("volumes"))
@@ -263,45 +263,27 @@ public static partial class LevelParser
             if (rule.Required && !volumes.ContainsKey(rule.Key)) throw o.Error("volumes." + rule.Key, $"is required by kind '{kindName}'");
 
         var items = new List<ItemDefinition>();
-        if (o.Has("items") && kind.ItemsObject == null) throw o.Error("items", $"is not used by kind '{kindName}'");
+        if (o.Has("items") && kind.Items == null) throw o.Error("items", $"is not used by kind '{kindName}'");
         foreach (var ie in o.Array("items"))
         {
             var it = new StrictObject(ie, file, label, $"items[{items.Count}].");
-            items.Add(new ItemDefinition(it.OptString("name") ?? $"{kind.ItemsObject}{items.Count}", it.OneOf("shape", "box", "box", "sphere"),
-                it.Vec3("offset", Vector3.Zero), it.Size3("size", Vector3.One), it.Color("color", new Rgb(120, 110, 100)), it.OptString("tag") ?? kind.ItemTag));
+            items.Add(new ItemDefinition(it.OptString("name") ?? $"{kind.Items!.ObjectName}{items.Count}", it.OneOf("shape", "box", "box", "sphere"),
+                it.Vec3("offset", Vector3.Zero), it.Size3("size", Vector3.One), it.Color("color", new Rgb(120, 110, 100)), it.OptString("tag") ?? kind.Items!.Tag));
             it.Finish();
         }
-        if (kind.ItemsObject != null && items.Count == 0) throw o.Error("items", $"must list at least one item for kind '{kindName}'");
+        if (kind.Items != null && items.Count == 0) throw o.Error("items", $"must list at least one item for kind '{kindName}'");
         o.Finish();
-        return new SetPieceDefinition(id, kindName, objectName, position, rotation, size, settings, volumes, items);
+        return new SetPieceDefinition(id, info, objectName, position, rotation, size, volumes, items);
     }
 
-    static void CheckSetting(StrictObject o, SettingRule rule, JsonElement v)
-    {
-        bool ok = rule.Type switch
-        {
-            SettingType.Bool => v.ValueKind is JsonValueKind.True or JsonValueKind.False,
-            SettingType.Number => v.ValueKind == JsonValueKind.Number,
-            SettingType.Positive => v.ValueKind == JsonValueKind.Number && v.GetDouble() > 0,
-            SettingType.PositiveInt => v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) && i > 0,
-            SettingType.Vector3 => v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 3 && v.EnumerateArray().All(x => x.ValueKind == JsonValueKind.Number),
-            SettingType.Pieces => v.ValueKind == JsonValueKind.Array && v.GetArrayLength() > 0 && v.EnumerateArray().All(x => x.ValueKind == JsonValueKind.String),
-            _ => v.ValueKind == JsonValueKind.String && v.GetString()!.Length > 0,
-        };
-        if (!ok) throw o.Error(rule.Key, "must be " + Describe(rule));
-    }
+    /// <summary>The kind a level file may write as a set piece, or null.</summary>
+    internal static SetPieceKind? UsableKind(string name) => SetPieceKinds.Find(name) is { FromFileSections: false } k ? k : null;
 
-    internal static string Describe(SettingRule rule) => rule.Type switch
+    /// <summary>Why a "kind" value cannot be used: not built yet, made from the file's own sections, or unknown.</summary>
+    internal static string KindProblem(string name)
     {
-        SettingType.Bool => "true or false",
-        SettingType.Number => "a number",
-        SettingType.Positive => "a positive number",
-        SettingType.PositiveInt => "a positive whole number",
-        SettingType.Vector3 => "an array of 3 numbers",
-        SettingType.Group => "the id of a vehicle group of this level",
-        SettingType.Path => "the id of a path of this level",
-        SettingType.Piece => $"the id of a set piece of kind '{rule.RefKind}'",
-        SettingType.Pieces => $"a list of ids of set pieces of kind '{rule.RefKind}'",
-        _ => "a non-empty string",
-    };
+        if (SetPieceKinds.NotBuilt.TryGetValue(name, out var reason)) return $"'{name}' cannot be used yet: {reason}";
+        if (SetPieceKinds.Find(name) != null) return $"'{name}' is made from the file's own sections and cannot be a set piece";
+        return $"names no set-piece kind '{name}'";
+    }
 }

@@ -1,133 +1,87 @@
 namespace DinoHaul.Game.Content.Levels;
 
-public enum SettingType
-{
-    Bool,
-    Number,
-    Positive,
-    PositiveInt,
-    Vector3,
-    Text,
-    /// <summary>The id of a vehicle group of the level.</summary>
-    Group,
-    /// <summary>The id of a vehicle path of the level.</summary>
-    Path,
-    /// <summary>The id of another set piece, of <see cref="SettingRule.RefKind"/>.</summary>
-    Piece,
-    /// <summary>A list of set piece ids, each of <see cref="SettingRule.RefKind"/>.</summary>
-    Pieces,
-}
-
-public sealed record SettingRule(string Key, SettingType Type, bool Required, string? RefKind = null);
-
-/// <summary>A named trigger box a kind places as a child object (the approach volume of a light, "Trig_1" ...).</summary>
-public sealed record VolumeRule(string Key, string ObjectName, bool Required);
-
 /// <summary>
-/// What a set-piece kind is made of: its settings (keyed by the behaviour's field names), whether its own object
-/// is a trigger volume, which named child volumes it has, where its loose items go, and which object names are allowed.
+/// The registry of set-piece kinds: one line per kind class. A level file may use every kind listed here that is not
+/// made from the file's own sections; the names under <see cref="NotBuilt"/> are rejected with their reason.
 /// </summary>
-public sealed record SetPieceKind(
-    string Name,
-    string Behaviours,
-    bool HasVolume,
-    IReadOnlyList<SettingRule> Settings,
-    IReadOnlyList<VolumeRule> Volumes,
-    string? ItemsObject = null,
-    string ItemTag = "FallObjects",
-    IReadOnlyList<string>? ObjectNames = null)
-{
-    public SettingRule? Setting(string key)
-    {
-        foreach (var s in Settings) if (s.Key == key) return s;
-        return null;
-    }
-
-    public VolumeRule? Volume(string key)
-    {
-        foreach (var v in Volumes) if (v.Key == key) return v;
-        return null;
-    }
-}
-
-/// <summary>Every set-piece kind a level file may use.</summary>
 public static class SetPieceKinds
 {
     public const string PickupBay = "pickup_bay";
     public const string DeliveryBay = "delivery_bay";
     public const string Footpath = "footpath";
     public const string VehicleGroup = "vehicle_group";
-    public const string AiCar = "ai_car";
     public const string TrafficLight = "traffic_light";
     public const string DirectionSign = "direction_sign";
 
-    /// <summary>The arrow a direction sign shows comes from its object name.</summary>
-    public static readonly string[] SignNames = { "RightTurn", "LeftTurn", "Uturn", "Ahead" };
+    static readonly SetPieceKind[] Kinds =
+    {
+        // Made from the file's own sections.
+        new Kinds.PickupBay(),
+        new Kinds.DeliveryBay(),
+        new Kinds.Footpath(),
+        new Kinds.VehicleGroup(),
 
-    static readonly SettingRule[] None = System.Array.Empty<SettingRule>();
-    static readonly VolumeRule[] NoVolumes = System.Array.Empty<VolumeRule>();
-
-    static SettingRule S(string key, SettingType type, bool required = true, string? refKind = null) => new(key, type, required, refKind);
-
-    static SetPieceKind Volume(string name, string behaviours, params SettingRule[] settings) => new(name, behaviours, true, settings, NoVolumes);
-
-    public static readonly IReadOnlyDictionary<string, SetPieceKind> All = Build(
-        // Built from the level file's own sections, not listed as set pieces; here so binders can be keyed by them.
-        new SetPieceKind(PickupBay, "ParkingTrigger", true, None, NoVolumes),
-        new SetPieceKind(DeliveryBay, "ParkArea", true, None, NoVolumes),
-        new SetPieceKind(VehicleGroup, "VehicleManager", false, None, NoVolumes),
-        new SetPieceKind(AiCar, "CarAIMovementController, AIcarCollision", false, None, NoVolumes),
-
-        // Traffic rules.
-        new SetPieceKind(TrafficLight, "TrafficLightManager; TrafficControlTrig on the approach volume; the stop line is its mbox_lawControl", false,
-            new[] { S("mb_redLight", SettingType.Bool), S("mf_setTimer", SettingType.Positive), S("mscript_vehiclemgr", SettingType.Group) },
-            new[] { new VolumeRule("approach", "Approach", true), new VolumeRule("stopLine", "StopLine", true) }),
-        new SetPieceKind(DirectionSign, "DirectionUI", true, new[] { S("mf_timer", SettingType.Positive) }, NoVolumes, ObjectNames: SignNames),
-        Volume(Footpath, "FootPathChecker"),
-        Volume("detour", "DetourCheck"),
-        Volume("rule_break", "RuleBreakCheck"),
-        Volume("wrong_lane", "WrongLaneTrig"),
-        Volume("lane_release", "RemoveTrig", S("mbox_wrongLane", SettingType.Piece, refKind: "wrong_lane")),
-
-        // Traffic.
-        Volume("activate_cars", "ActivateCarTrig", S("mscript_actVehicle", SettingType.Group)),
-        Volume("trig_cars", "TrigAICars", S("Waypoint_Script", SettingType.Group)),
-        Volume("crash_activator", "CrashActivator", S("mscript_car1", SettingType.Group), S("mscript_car2", SettingType.Group)),
+        // Traffic rules and traffic.
+        new Kinds.TrafficLight(),
+        new Kinds.DirectionSign(),
+        new Kinds.Detour(),
+        new Kinds.RuleBreak(),
+        new Kinds.WrongLane(),
+        new Kinds.LaneRelease(),
+        new Kinds.ActivateCars(),
 
         // Hazards.
-        new SetPieceKind("avalanche_control", "AvalancheControl; TrigAvalanche on Trig_1 and Trig_2", false,
-            new[] { S("mscript_callAvalanche", SettingType.Pieces, refKind: "avalanche") },
-            new[] { new VolumeRule("Trig_1", "Trig_1", true), new VolumeRule("Trig_2", "Trig_2", false) }),
-        new SetPieceKind("avalanche", "Avalanche (the snow mass; smoke1..smoke3 are child objects)", false,
-            new[] { S("mv_movePosi", SettingType.Vector3), S("scaleValue_x", SettingType.Positive), S("scaleValue_y", SettingType.Positive), S("scaleValue_z", SettingType.Positive) },
-            NoVolumes),
-        new SetPieceKind("rock_fall", "DropRocks; RocksFall on the child \"Rocks\"", true, None, NoVolumes, ItemsObject: "Rocks"),
-        Volume("cold_water", "Danger_Cold"),
-        new SetPieceKind("force_fall", "TrigForceFall (its Objects are the items)", true, None, NoVolumes, ItemsObject: "Objects"),
-        new SetPieceKind("roll_objects", "TrigRollObjects (its Opponents are the items)", true, None, NoVolumes, ItemsObject: "Opponents"),
-        Volume("mud", "TrigMud"),
-        Volume("plate_drop", "TrigPathPlatesFall1"),
-        Volume("camera_zone", "TrigPathPlatesFall2"),
-        new SetPieceKind("desert_timer", "DesertTimeLevel", false, new[] { S("mf_timerSet", SettingType.Positive) }, NoVolumes),
+        new Kinds.AvalancheControl(),
+        new Kinds.Avalanche(),
+        new Kinds.RockFall(),
+        new Kinds.ColdWater(),
 
         // Cargo and stations.
-        new SetPieceKind("container_stack", "ContFallwithSound (its Opponents are the items)", true, None, NoVolumes, ItemsObject: "Opponents", ItemTag: "Container"),
-        new SetPieceKind("load_station", "TrigLoadFall (its Loads are the items)", true, None, NoVolumes, ItemsObject: "Loads"),
-        Volume("lift_station", "TrigCrossLift", S("_Lift", SettingType.Path)),
-        new SetPieceKind("crane", "CraneHang_Rot (the hanging load)", false, None, NoVolumes),
-        Volume("creature", "Enemy", S("Speed", SettingType.Positive, required: false)),
+        new Kinds.LoadStation(),
+        new Kinds.LiftStation(),
+        new Kinds.Crane(),
+    };
 
-        // Weather.
-        new SetPieceKind("thunder", "Thunder_Effect", false, None, NoVolumes),
-        new SetPieceKind("periodic_rain", "RainInScene", false, new[] { S("mf_rainTime", SettingType.Positive) }, NoVolumes));
-
-    static IReadOnlyDictionary<string, SetPieceKind> Build(params SetPieceKind[] kinds)
+    /// <summary>Kinds the level format reserves whose behaviours are not built yet, with the reason a file that uses one is told.</summary>
+    public static readonly IReadOnlyDictionary<string, string> NotBuilt = new Dictionary<string, string>(StringComparer.Ordinal)
     {
-        var d = new Dictionary<string, SetPieceKind>(StringComparer.Ordinal);
-        foreach (var k in kinds) d.Add(k.Name, k);
-        return d;
+        ["trig_cars"] = "the AI cars it starts (TrigAICars) are not built yet",
+        ["crash_activator"] = "the AI cars it crashes (CrashActivator) are not built yet",
+        ["force_fall"] = "its behaviour (TrigForceFall) is not built yet",
+        ["roll_objects"] = "its behaviour (TrigRollObjects) is not built yet",
+        ["mud"] = "its behaviour (TrigMud) is not built yet",
+        ["plate_drop"] = "its behaviour (TrigPathPlatesFall1) is not built yet",
+        ["camera_zone"] = "its behaviour (TrigPathPlatesFall2) is not built yet",
+        ["desert_timer"] = "its behaviour (DesertTimeLevel) is not built yet",
+        ["thunder"] = "its behaviour (Thunder_Effect) is not built yet",
+        ["periodic_rain"] = "its behaviour (RainInScene) is not built yet",
+        ["container_stack"] = "the container-slide sound its behaviour (ContFallwithSound) plays is not in the level scene yet",
+        ["creature"] = "the model and health bar its behaviour (Enemy) needs are not built yet",
+    };
+
+    static readonly Dictionary<string, SetPieceKind> ByName = Index();
+
+    public static IReadOnlyList<SetPieceKind> All => Kinds;
+
+    public static SetPieceKind? Find(string name) => ByName.TryGetValue(name, out var k) ? k : null;
+
+    public static SetPieceKind Get(string name) => Find(name) ?? throw new KeyNotFoundException($"No set-piece kind '{name}'.");
+
+    /// <summary>The name of the kind implemented by <paramref name="kindClass"/>.</summary>
+    public static string NameOf(Type kindClass)
+    {
+        foreach (var k in Kinds) if (k.GetType() == kindClass) return k.Name;
+        throw new KeyNotFoundException($"{kindClass.Name} is not a registered set-piece kind.");
     }
 
-    /// <summary>Kinds that come from the file's own sections and may not be written as set pieces.</summary>
-    public static bool IsImplicit(string kind) => kind is PickupBay or DeliveryBay or VehicleGroup or AiCar;
+    static Dictionary<string, SetPieceKind> Index()
+    {
+        var d = new Dictionary<string, SetPieceKind>(StringComparer.Ordinal);
+        foreach (var k in Kinds)
+        {
+            if (!d.TryAdd(k.Name, k)) throw new InvalidOperationException($"Two set-piece kinds are named '{k.Name}'.");
+            if (NotBuilt.ContainsKey(k.Name)) throw new InvalidOperationException($"Set-piece kind '{k.Name}' is built: take it off the not-built list.");
+        }
+        return d;
+    }
 }

@@ -51,8 +51,9 @@ public sealed class SetPieceTemplates
     {
         var resolved = Resolve(name, file: File, owner: $"template '{name}'");
         string label = $"template '{name}'";
-        if (resolved["kind"] is not JsonValue kv || !kv.TryGetValue(out string? kind) || !SetPieceKinds.All.TryGetValue(kind, out var k))
+        if (resolved["kind"] is not JsonValue kv || !kv.TryGetValue(out string? kind))
             throw new LevelFormatException(File, label, "kind", "must name a known set-piece kind");
+        var k = LevelParser.UsableKind(kind) ?? throw new LevelFormatException(File, label, "kind", LevelParser.KindProblem(kind));
         if (resolved["settings"] is JsonObject settings)
             foreach (var s in settings)
                 if (k.Setting(s.Key) == null) throw new LevelFormatException(File, label, s.Key, $"is not a setting of kind '{kind}'");

@@ -42,9 +42,8 @@ internal static class TrafficBuilder
                 var world = b.Root.Transform.WorldMatrix;
                 car.AddComponent(new WaypointFollower { Points = path.Points.Select(q => Vector3.Transform(q, world)).ToArray(), Speed = v.Speed, Loop = v.Loop, StartOnEnable = true, Enabled = false });
                 cars.Add(car);
-                b.Bindings.Add(new PendingBind(SetPieceKinds.AiCar, car.Name, car, null, LevelBuilder.Empty, LevelBuilder.NoItems));
             }
-            b.Bindings.Add(new PendingBind(SetPieceKinds.VehicleGroup, g.Id, group, null, LevelBuilder.Empty, cars));
+            b.AddSectionPiece(new Kinds.VehicleGroup(), g.Id, group, cars);
         }
     }
 }

@@ -1,0 +1,70 @@
+using System.Numerics;
+using DinoHaul.Engine;
+using DinoHaul.Engine.Rendering;
+using DinoHaul.Engine.Tweens;
+
+namespace DinoHaul.Game.Mechanics;
+
+/// <summary>
+/// A snow mass on a slope: called, it smokes, and three seconds later slides by <see cref="mv_movePosi"/> in one second
+/// while it grows to its end scale in two; then the smoke dies away.
+/// </summary>
+public sealed class Avalanche : Behaviour
+{
+    public Vector3 mv_movePosi;
+    public float scaleValue_x = 1, scaleValue_y = 1, scaleValue_z = 1;
+    public ParticleEmitter? smoke1, smoke2, smoke3;
+    public bool mb_stop;
+
+    const int FullSmoke = 100;
+
+    protected override void OnFirstRun()
+    {
+        SetSmoke(0);
+        mb_stop = true;
+    }
+
+    public void CallAvalanche()
+    {
+        SetSmoke(FullSmoke);
+        CallLater(nameof(AvalancheNow), 3f);
+    }
+
+    public void AvalancheNow()
+    {
+        // The move is in the snow mass's own axes.
+        Tween.MoveBy(Object, Vector3.Transform(mv_movePosi, Transform.LocalRotation), 1f, Space.Local).Ease(EaseType.Linear);
+        Tween.ScaleTo(Object, new Vector3(scaleValue_x, scaleValue_y, scaleValue_z), 2f).Ease(EaseType.Linear).OnComplete(Object, nameof(StopParticle));
+    }
+
+    public void StopParticle() => mb_stop = true;
+
+    protected override void OnFrame()
+    {
+        // PERF: per frame; no allocation.
+        if (!mb_stop) return;
+        if (Count(smoke1) == 0 && Count(smoke2) == 0 && Count(smoke3) == 0)
+        {
+            mb_stop = false;
+            return;
+        }
+        float t = 2f * Time.DeltaTime;
+        Fade(smoke1, t);
+        Fade(smoke2, t);
+        Fade(smoke3, t);
+    }
+
+    static int Count(ParticleEmitter? e) => e?.MaxParticles ?? 0;
+
+    static void Fade(ParticleEmitter? e, float t)
+    {
+        if (e != null) e.MaxParticles = (int)(e.MaxParticles + (0 - e.MaxParticles) * Math.Clamp(t, 0f, 1f));
+    }
+
+    void SetSmoke(int count)
+    {
+        if (smoke1 != null) smoke1.MaxParticles = count;
+        if (smoke2 != null) smoke2.MaxParticles = count;
+        if (smoke3 != null) smoke3.MaxParticles = count;
+    }
+}
