@@ -9,7 +9,7 @@ public sealed class Detour : SetPieceKind
 
     public override string Name => "detour";
 
-    public override string Summary => "DetourCheck: A wrong way: driving into it warns and fails the level 2.5 s later";
+    public override string Summary => "DetourCheck: a wrong way: driving into it warns and fails the level 2.5 s later";
 
     public override IReadOnlyList<Type> Behaviours => Attached;
 

@@ -9,7 +9,7 @@ public sealed class RuleBreak : SetPieceKind
 
     public override string Name => "rule_break";
 
-    public override string Summary => "RuleBreakCheck: A place the traffic rules forbid: driving into it warns and fails the level 2.5 s later";
+    public override string Summary => "RuleBreakCheck: a place the traffic rules forbid: driving into it warns and fails the level 2.5 s later";
 
     public override IReadOnlyList<Type> Behaviours => Attached;
 

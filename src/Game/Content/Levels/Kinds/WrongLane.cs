@@ -9,7 +9,7 @@ public sealed class WrongLane : SetPieceKind
 
     public override string Name => "wrong_lane";
 
-    public override string Summary => "WrongLaneTrig: The wrong side of the road: entering it logs a law warning, no penalty";
+    public override string Summary => "WrongLaneTrig: the wrong side of the road: entering it logs a law warning, no penalty";
 
     public override IReadOnlyList<Type> Behaviours => Attached;
 

@@ -1,0 +1,87 @@
+using System.Text.Json.Nodes;
+using DinoHaul.Engine;
+using DinoHaul.Game.Content.Levels;
+
+namespace DinoHaul.Game.Tests.Levels;
+
+public sealed class KindRegistryTests
+{
+    const string Begin = "<!-- kinds:begin", End = "<!-- kinds:end -->";
+
+    /// <summary>One small piece of each kind a level file may use; a new kind adds its line here.</summary>
+    static readonly Dictionary<string, string> Samples = new()
+    {
+        ["traffic_light"] = """{ "kind": "traffic_light", "settings": { "mb_redLight": true, "mf_setTimer": 5, "mscript_vehiclemgr": "g" }, "volumes": { "approach": { "offset": [0, 0, -20], "size": [6, 3, 4] }, "stopLine": { "size": [6, 3, 1] } } }""",
+        ["direction_sign"] = """{ "kind": "direction_sign", "name": "Ahead", "size": [6, 3, 4], "settings": { "mf_timer": 3 } }""",
+        ["detour"] = """{ "kind": "detour", "size": [6, 3, 3] }""",
+        ["rule_break"] = """{ "kind": "rule_break", "size": [6, 3, 3] }""",
+        ["wrong_lane"] = """{ "kind": "wrong_lane", "size": [6, 3, 3] }""",
+        ["lane_release"] = """{ "kind": "lane_release", "size": [6, 3, 3], "settings": { "mbox_wrongLane": "lane" } }""",
+        ["activate_cars"] = """{ "kind": "activate_cars", "size": [6, 3, 3], "settings": { "mscript_actVehicle": "g" } }""",
+        ["avalanche_control"] = """{ "kind": "avalanche_control", "settings": { "mscript_callAvalanche": ["snow"] }, "volumes": { "Trig_1": { "size": [6, 3, 4] } } }""",
+        ["avalanche"] = """{ "kind": "avalanche", "size": [4, 3, 4], "settings": { "mv_movePosi": [5, -3, 0], "scaleValue_x": 8, "scaleValue_y": 5, "scaleValue_z": 8 } }""",
+        ["rock_fall"] = """{ "kind": "rock_fall", "size": [6, 3, 4], "items": [ { "shape": "sphere", "offset": [0, 8, 0] } ] }""",
+        ["cold_water"] = """{ "kind": "cold_water", "size": [3, 3, 20] }""",
+        ["load_station"] = """{ "kind": "load_station", "size": [6, 4, 12], "items": [ { "offset": [0, 5, 0] } ] }""",
+        ["lift_station"] = """{ "kind": "lift_station", "size": [6, 4, 12], "settings": { "_Lift": "p" } }""",
+        ["crane"] = """{ "kind": "crane", "size": [2, 2, 3] }""",
+    };
+
+    public static TheoryData<string> UsableKinds()
+    {
+        var data = new TheoryData<string>();
+        foreach (var k in SetPieceKinds.All) if (!k.FromFileSections) data.Add(k.Name);
+        return data;
+    }
+
+    [Theory, MemberData(nameof(UsableKinds))]
+    public void EveryKind_BuiltFromAFile_CarriesTheBehavioursItLists(string kind)
+    {
+        Assert.True(Samples.TryGetValue(kind, out var sample), $"kind '{kind}' has no sample piece in this test");
+        var piece = JsonNode.Parse(sample)!.AsObject();
+        piece["id"] = "piece";
+        piece["position"] = JsonNode.Parse("[0, 1, 0]");
+        // What the samples refer to: a group with a car on path "p", an avalanche "snow", a wrong-lane volume "lane".
+        var def = FixtureLevel.Parse($$"""
+            {
+              "paths": { "p": [[1010, 0, 0], [1010, 0, 30]] },
+              "vehicleGroups": [ { "id": "g", "vehicles": [ { "path": "p" } ] } ],
+              "setPieces": [ {{piece.ToJsonString()}},
+                { "id": "snow", "kind": "avalanche", "position": [50, 10, 0], "settings": { "mv_movePosi": [0, -1, 0], "scaleValue_x": 2, "scaleValue_y": 2, "scaleValue_z": 2 } },
+                { "id": "lane", "kind": "wrong_lane", "position": [-50, 1, 0], "size": [4, 3, 10] } ]
+            }
+            """);
+        var built = new BuiltLevel(def).Result.Piece("piece");
+        var components = built.GetComponentsInChildren<Component>(includeInactive: true);
+        foreach (var behaviour in SetPieceKinds.Get(kind).Behaviours)
+            Assert.Contains(components, c => behaviour.IsInstanceOfType(c));
+    }
+
+    [Fact]
+    public void LevelFormatReference_IsTheOneTheKindsWrite()
+    {
+        var path = DocsFile();
+        var text = File.ReadAllText(path);
+        int begin = text.IndexOf(Begin, StringComparison.Ordinal), end = text.IndexOf(End, StringComparison.Ordinal);
+        Assert.True(begin >= 0 && end > begin, $"{path} has no {Begin} ... {End} block");
+        int from = text.IndexOf('\n', begin) + 1;
+        var expected = KindReference.Markdown();
+        if (Environment.GetEnvironmentVariable("DINOHAUL_WRITE_DOCS") == "1")
+        {
+            File.WriteAllText(path, text[..from] + expected + text[end..]);
+            return;
+        }
+        Assert.True(expected == text[from..end],
+            "docs/levels.md's kind reference is out of date; run `DINOHAUL_WRITE_DOCS=1 dotnet test --filter LevelFormatReference` to rewrite it");
+    }
+
+    static string DocsFile()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "docs", "levels.md");
+            if (File.Exists(candidate)) return candidate;
+        }
+        throw new FileNotFoundException("docs/levels.md not found above " + AppContext.BaseDirectory);
+    }
+}
