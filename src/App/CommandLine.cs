@@ -27,6 +27,7 @@ public sealed class CommandLine
     public string? Replay { get; private set; }
     public bool Autopilot { get; private set; }
     public int? Career { get; private set; }
+    public string? KitUrl { get; private set; }
 
     public const string Usage = """
         DinoHaul - drive a truck, haul a dinosaur.
@@ -53,6 +54,7 @@ public sealed class CommandLine
           --replay FILE       play recorded input back instead of the devices
           --autopilot         play by itself: the menus through their buttons, the levels at the wheel
           --career N          stop after N level results (won or failed)
+          --kit-url URL       reach the services kit's server at URL (default: kit.json in the data folder; none: offline)
           --help              show this text
         """;
 
@@ -97,6 +99,7 @@ public sealed class CommandLine
                 case "--replay": cl.Replay = Value(); break;
                 case "--autopilot": cl.Autopilot = true; break;
                 case "--career": cl.Career = Int(a, Value(), 1, int.MaxValue); break;
+                case "--kit-url": cl.KitUrl = HttpAddress(Value()); break;
                 case "--help" or "-h": cl.Help = true; break;
                 default: throw new CommandLineException($"Unknown option '{a}'. Try --help.");
             }
@@ -112,6 +115,11 @@ public sealed class CommandLine
             throw new CommandLineException($"{option} takes a whole number from {min} to {max}, not '{text}'.");
         return v;
     }
+
+    static string HttpAddress(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+            ? text
+            : throw new CommandLineException($"--kit-url takes an http or https address, not '{text}'.");
 
     static double Double(string option, string text)
     {

@@ -5,6 +5,7 @@ using DinoHaul.Engine.Platform;
 using DinoHaul.Game;
 using DinoHaul.Game.Autopilot;
 using DinoHaul.Game.Flow;
+using DinoHaul.Game.Services;
 using DinoHaul.Game.State;
 
 namespace DinoHaul.App;
@@ -51,6 +52,7 @@ public static class GameProgram
         Directory.CreateDirectory(folder);
         runtime.DataFolder = folder;
         runtime.Prefs = PreferenceStore.InFolder(folder);
+        KitSettings.Current = KitSettings.Load(folder, options.KitUrl);
         var input = InputSetup.Install(runtime, options.Headless ? null : new RaylibInputDevice());
         if (options.Keys != null) input.AddSource(new ScriptedInputSource(options.Keys, input.Actions));
         if (options.Autopilot) LevelAutopilot.Install(runtime);

@@ -7,7 +7,7 @@ namespace DinoHaul.Engine.Input;
 /// The window's keyboard, mouse and gamepads, read through the window library. Only valid while a window is open;
 /// headless runs use <see cref="NullInputDevice"/>.
 /// </summary>
-public sealed class RaylibInputDevice : IInputDevice
+public sealed class RaylibInputDevice : IInputDevice, ITextInputDevice
 {
     public const int MaxPads = 4;
 
@@ -24,6 +24,8 @@ public sealed class RaylibInputDevice : IInputDevice
     public Vector2 MousePosition => Rl.Raylib.GetMousePosition();
 
     public float MouseWheel => Rl.Raylib.GetMouseWheelMove();
+
+    public int ReadChar() => Rl.Raylib.GetCharPressed();
 
     public bool IsGamepadAvailable(int pad) => pad >= 0 && pad < MaxPads && Rl.Raylib.IsGamepadAvailable(pad);
 

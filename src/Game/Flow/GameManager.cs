@@ -102,7 +102,7 @@ public sealed class GameManager : Behaviour
         mg_pauseUI.SetActive(false);
         if (PluginManager.Instance != null)
         {
-            PluginManager.Instance.SetReachedPage(GameEnums.Page.Game_Page, StaticVariables.LevelNumber(StaticVariables.sv_levelSelected));
+            PluginManager.Instance.SetReachedPage(AnalyticsHandler_Quillet.Page.Game_Page, StaticVariables.LevelNumber(StaticVariables.sv_levelSelected));
             PluginManager.Instance.RequestInterstitial();
         }
     }

@@ -83,7 +83,7 @@ public sealed partial class MenuHandler : Behaviour
 
         if (PluginManager.Instance is { } hub)
         {
-            hub.SetReachedPage(GameEnums.Page.Menu_Page, 0);
+            hub.SetReachedPage(AnalyticsHandler_Quillet.Page.Menu_Page, 0);
             hub.Object.SendMessage("RequestRewardedVideoAd");
             CallLater(nameof(FirstTimeAuthentication), 1);
             CallLater(nameof(CheckSignInText), 1);

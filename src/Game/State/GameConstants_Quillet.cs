@@ -10,8 +10,17 @@ public static class GameConstants_Quillet
     public static readonly string INSTALLCOUNT_INCREASE = "CountIncreasedOnInstall";
     public static readonly string NOTIFICATION_IDS = "NotificationIds";
 
-    /// <summary>Address of the kit's server-time service; a setting so the kit can be pointed elsewhere.</summary>
-    public static string DATE_TIME_URL { get; set; } = "";
+    /// <summary>Path of the kit server's time service under the kit address.</summary>
+    public const string TimePath = "/time";
+
+    /// <summary>Address of the kit's server-time service, from the kit address of this run.</summary>
+    public static string DATE_TIME_URL => DinoHaul.Game.Services.KitSettings.Current.AddressOf(TimePath) ?? "";
+
+    /// <summary>The version name the kit's version check compares with the published one.</summary>
+    public static string VersionName { get; set; } = "1.0";
+
+    /// <summary>The game's display name, the title of its dialogs and notifications.</summary>
+    public const string ProductName = "DinoHaul";
 
     /// <summary>The persistent data folder followed by "/GameData.dat".</summary>
     public static string LocalGameDataPath =>

@@ -1,0 +1,77 @@
+using System.Collections;
+using DinoHaul.Engine;
+using DinoHaul.Engine.Platform;
+
+namespace DinoHaul.Game.Services;
+
+/// <summary>A kit request whose answer is handed to the main thread through <see cref="MainThread"/>.</summary>
+public sealed class KitCall
+{
+    readonly long _startedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+
+    public WebRequest Request { get; internal set; } = null!;
+
+    /// <summary>Wall-clock seconds since the request started. Frames can run faster than real time (headless runs),
+    /// so a deadline is over only once both frame time and real time have passed it.</summary>
+    public double RealSeconds => System.Diagnostics.Stopwatch.GetElapsedTime(_startedAt).TotalSeconds;
+
+    public bool IsPastDeadline(float frameSeconds, float deadline) => frameSeconds > deadline && RealSeconds > deadline;
+
+    /// <summary>Set on the main thread once the answer (or failure) has come through the queue.</summary>
+    public bool IsAnswered { get; private set; }
+
+    /// <summary>The frame-time deadline passed first.</summary>
+    public bool TimedOut { get; private set; }
+
+    public bool Succeeded => IsAnswered && !TimedOut && Request.Succeeded;
+
+    public string Text => Succeeded ? Request.Text : "";
+
+    public string Error => TimedOut ? "no answer within the deadline" : Request.Error ?? "";
+
+    internal void Answer() => IsAnswered = true;
+
+    internal void Expire()
+    {
+        TimedOut = true;
+        IsAnswered = true;
+        Request.Abort();
+    }
+}
+
+/// <summary>The kit's requests: off the frame loop, each with a deadline counted in frame time and a size cap.</summary>
+public static class KitWeb
+{
+    public const int DocumentMaxBytes = 256 * 1024;
+    public const int SmallMaxBytes = 4 * 1024;
+
+    public static KitCall Get(string url, float deadlineSeconds, int maxBytes) =>
+        Track(call => WebRequests.Get(url, TimeSpan.FromSeconds(deadlineSeconds), maxBytes, call));
+
+    public static KitCall PostJson(string url, string json, float deadlineSeconds, int maxBytes = SmallMaxBytes) =>
+        Track(call => WebRequests.PostJson(url, json, TimeSpan.FromSeconds(deadlineSeconds), maxBytes, call));
+
+    static KitCall Track(Func<Action<WebRequest>, WebRequest> start)
+    {
+        var call = new KitCall();
+        // The answer only flips a flag, and only on the main thread, after Request below is set.
+        call.Request = start(_ => MainThread.Call(static o => ((KitCall)o!).Answer(), call));
+        return call;
+    }
+
+    /// <summary>Waits, a frame at a time, for the answer or for <paramref name="deadlineSeconds"/> of frame time.</summary>
+    public static IEnumerator Await(KitCall call, Clock clock, float deadlineSeconds)
+    {
+        float waited = 0;
+        while (!call.IsAnswered)
+        {
+            waited += (float)clock.RealDelta;
+            if (call.IsPastDeadline(waited, deadlineSeconds))
+            {
+                call.Expire();
+                yield break;
+            }
+            yield return null;
+        }
+    }
+}

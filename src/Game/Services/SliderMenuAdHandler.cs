@@ -1,0 +1,24 @@
+using DinoHaul.Engine;
+
+namespace DinoHaul.Game.Services;
+
+/// <summary>The kit's cross-promotion icon and carousel.</summary>
+public class SliderMenuAdHandler : Behaviour
+{
+    public static SliderMenuAdHandler? Instance { get; set; }
+
+    public int IconShownCount { get; private set; }
+
+    protected override void OnCreated() => Instance ??= this;
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public virtual void ShowMenuAdIcon()
+    {
+        IconShownCount++;
+        Log.Info("Services: ShowMenuAdIcon");
+    }
+}
