@@ -27,6 +27,9 @@ public partial class PluginManager : Behaviour
     public string NextScene = "MenuScene";
     public bool isPotraitGame;
 
+    /// <summary>Scene setting: this hub runs the start-up sequence (off for a hub placed in an already running game).</summary>
+    public bool RunsStartUp = true;
+
     public float lastShown;
     public bool isInternetAvailable;
     public DateTime currentDateTime;
@@ -75,8 +78,12 @@ public partial class PluginManager : Behaviour
     {
         if (Instance != this) return;
         if (Object.Scene != Runtime.Scenes.Persistent) Object.KeepAcrossSceneLoads();
-        currentDateTime = LocalNow();
-        _timeTakenAt = Time.RealTime;
+        SetTime(LocalNow());
+        if (!RunsStartUp)
+        {
+            StartupFinished = true;
+            return;
+        }
         if (InternetHandler.Instance is { } internet) StartRoutine(internet.CheckInternetConnection(OnConnectivityChecked));
         else OnConnectivityChecked(false);
     }

@@ -59,7 +59,7 @@ public class MenuAutopilotTests
     {
         using var c = new Career().Boot();
         c.UntilLevelStarts();
-        Assert.Equal(new[] { "boot", "BaseScene", "MenuScene", "Loading", "Truck_Select", "Loading", "DinoGame" }, c.Scenes);
+        Assert.Equal(new[] { "boot", "MenuScene", "Loading", "Truck_Select", "Loading", "DinoGame" }, c.Scenes);
         Assert.Equal(new[] { "MenuScene/Btn_Play", "MenuScene/Level1", "Truck_Select/NextToGamePlay_Btn" }, c.Pilot.Presses);
         Assert.Equal(("Level1", "1"), (StaticVariables.sv_levelSelected, StaticVariables.sv_truckSelected));
         Assert.Equal("10000", c.Host.Prefs.GetString(StaticVariables.TotalUnlocked_Balls));
@@ -178,7 +178,7 @@ public class MenuAutopilotTests
         for (int level = 1; level <= 5; level++)
         {
             Assert.False(GameProgram.IsFinished(c.Host.Runtime, c.Host.Options));
-            int scenesBefore = c.Scenes.Count;
+            int scenesBefore = level == 1 ? 0 : c.Scenes.Count;
             if (level > 1) c.Host.RunUntilScene(GameSetup.MenuScene);
             c.UntilLevelStarts();
             var path = Since(c.Scenes, scenesBefore);

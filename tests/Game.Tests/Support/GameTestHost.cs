@@ -46,10 +46,7 @@ public sealed class GameTestHost : IDisposable
         Game.Driving.CameraFollow.ResetForTests();
         Game.Driving.IndicatorButtons.ResetForTests();
         DinoHaul.Game.Menus.MenuStatics.ResetForTests();
-        Services.PluginManager.Instance = null;
-        Services.ServerDataHandler.Instance = null;
-        Services.SliderMenuAdHandler.Instance = null;
-        GameDataHandler.Instance = null;
+        Services.KitStatics.ResetForTests();
         UrlOpener.Override = null;
     }
 

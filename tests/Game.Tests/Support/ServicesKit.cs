@@ -24,7 +24,7 @@ public sealed class ServicesKit
         var kit = new ServicesKit();
         var obj = host.Runtime.ActiveScene.CreateObject("ServicesKit");
         obj.KeepAcrossSceneLoads();
-        kit.Hub = obj.AddComponent(new PluginManager());
+        kit.Hub = obj.AddComponent(new PluginManager { RunsStartUp = false });
         kit.Hub.Requested += kit.Requests.Add;
         var server = obj.AddComponent(new ServerDataHandler());
         server.BaseData.RatePopUp.isEnabled = true;

@@ -1,0 +1,20 @@
+using DinoHaul.Game.State;
+
+namespace DinoHaul.Game.Services;
+
+/// <summary>Process-wide state of the services kit, back to start values; tests run many games in one process.</summary>
+public static class KitStatics
+{
+    public static void ResetForTests()
+    {
+        PluginManager.ResetForTests();
+        ServerDataHandler.Instance = null;
+        SliderMenuAdHandler.Instance = null;
+        GameDataHandler.Instance = null;
+        QuilletLibHandler_Quillet.ResetForTests();
+        MainThread.ResetForTests();
+        DesktopNotifications.ResetForTests();
+        KitSettings.ResetForTests();
+        BridgeManager_Quillet.Instance = null;
+    }
+}
