@@ -4,6 +4,7 @@ using DinoHaul.Engine.Audio;
 using DinoHaul.Engine.Rendering;
 using DinoHaul.Game.Driving;
 using DinoHaul.Game.Flow;
+using DinoHaul.Game.Services;
 
 namespace DinoHaul.Game.Content;
 
@@ -64,6 +65,7 @@ public sealed class LevelSceneBuilder : SceneBuilder
             Help_Controls = screens.HelpControls,
         });
         manager.AddComponent(new ButtonEventHandler { mg_ratePopup = screens.RatePopup });
+        manager.AddComponent(new BtnAct_AdsRelated());
         manager.AddComponent(new Mechanics.ContainerManager());
         manager.AddComponent(new PauseKey());
         yield return 1f;

@@ -2,6 +2,7 @@ using System.Numerics;
 using DinoHaul.Engine;
 using DinoHaul.Engine.Ui;
 using DinoHaul.Game.Flow;
+using DinoHaul.Game.Services;
 
 namespace DinoHaul.Game.Content;
 
@@ -113,8 +114,8 @@ public sealed class LevelScreens
         var next = Btn("Next", nameof(ButtonEventHandler.NextPressed), "icon:next", GoColor, 0, 130, 120);
         var retry = Btn("Retry", nameof(ButtonEventHandler.LevelCompleteRetry), "icon:retry", NeutralColor, -170, 130);
         var home = Btn("Home", nameof(ButtonEventHandler.LevelCompleteHome), "icon:home", StopColor, 170, 130);
-        var share = Btn("Share", nameof(ButtonEventHandler.ShareNo), "icon:share", NeutralColor, -320, 130, 80);
-        var more = Btn("MoreGames", nameof(ButtonEventHandler.SignIn), "icon:more", NeutralColor, 320, 130, 80);
+        var share = Btn("Share", nameof(BtnAct_AdsRelated.Call_Share), "icon:share", NeutralColor, -320, 130, 80);
+        var more = Btn("MoreGames", nameof(BtnAct_AdsRelated.Call_MoreGames), "icon:more", NeutralColor, 320, 130, 80);
 
         root.AddComponent(new LevelWinAnimation
         {
@@ -143,7 +144,7 @@ public sealed class LevelScreens
                 target: target, operation: op, sprite: sprite, color: color).Object;
         var retry = Btn("Retry", nameof(ButtonEventHandler.LevelFailRetryPressed), "icon:retry", GoColor, -140);
         var home = Btn("Home", nameof(ButtonEventHandler.LevelFailHome), "icon:home", StopColor, 140);
-        var more = Btn("MoreGames", nameof(ButtonEventHandler.SignIn), "icon:more", NeutralColor, 0);
+        var more = Btn("MoreGames", nameof(BtnAct_AdsRelated.Call_MoreGames), "icon:more", NeutralColor, 0);
 
         root.AddComponent(new LevelFailAnimation
         {

@@ -17,6 +17,7 @@ public sealed class MenuSceneBuilder : SceneBuilder
         yield return 0.5f;
 
         var handler = scene.CreateObject("MenuHandler");
+        handler.AddComponent(new Services.BtnAct_AdsRelated());
         var menu = new MenuHandler();
         MenuPagesBuilder.Build(scene, menu, handler);
         yield return 0.85f;

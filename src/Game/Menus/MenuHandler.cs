@@ -125,13 +125,6 @@ public sealed partial class MenuHandler : Behaviour
 
     public void CheckSignInDelay() => CheckSignInText();
 
-    /// <summary>The more-games, achievements, leaderboard and sign-in buttons need the services kit.</summary>
-    public void KitButton(string request)
-    {
-        if (PluginManager.Instance is { } hub) hub.Object.SendMessage(request);
-        else Log.Info($"Menu: '{request}' needs the services kit, which is not running.");
-    }
-
     public void TutorialComplete()
     {
         StaticVariables.sv_tutorialDone = true;

@@ -16,5 +16,6 @@ public static class KitStatics
         DesktopNotifications.ResetForTests();
         KitSettings.ResetForTests();
         BridgeManager_Quillet.Instance = null;
+        BtnAct_AdsRelated.myScript = null;
     }
 }

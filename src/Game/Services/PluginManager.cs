@@ -118,6 +118,7 @@ public partial class PluginManager : Behaviour
         if (!isInternetAvailable || url.Length == 0)
         {
             SetTime(LocalNow());
+            IsTimeKnown = true;
             yield break;
         }
         var call = KitWeb.Get(url, KitSettings.Current.RequestTimeout, KitWeb.SmallMaxBytes);
@@ -125,7 +126,11 @@ public partial class PluginManager : Behaviour
         var parsed = call.Succeeded ? TryParseTime(call.Text.Trim()) : null;
         if (parsed == null) Log.Info($"Services: no server time ({(call.Succeeded ? "unreadable text" : call.Error)}); using local time.");
         SetTime(parsed ?? LocalNow());
+        IsTimeKnown = true;
     }
+
+    /// <summary>The time routine has finished: <see cref="currentDateTime"/> holds the server's time or the local time.</summary>
+    public bool IsTimeKnown { get; private set; }
 
     void SetTime(DateTime t)
     {

@@ -46,7 +46,7 @@ public sealed class GameTestHost : IDisposable
         Game.Driving.CameraFollow.ResetForTests();
         Game.Driving.IndicatorButtons.ResetForTests();
         DinoHaul.Game.Menus.MenuStatics.ResetForTests();
-        Services.KitStatics.ResetForTests();
+        global::DinoHaul.Game.Services.KitStatics.ResetForTests();
         UrlOpener.Override = null;
     }
 

@@ -1,0 +1,59 @@
+using System.Diagnostics;
+using DinoHaul.Game.Services;
+using DinoHaul.Game.Tests.Support;
+
+namespace DinoHaul.Game.Tests.Services;
+
+/// <summary>The real game started at its boot scene against a kit address, with short deadlines.</summary>
+public sealed class KitGame : IDisposable
+{
+    public const float Deadline = 0.5f;
+
+    public readonly GameTestHost Host;
+    public readonly List<string> Scenes = new();
+
+    /// <summary>Longest frame, in wall-clock milliseconds, while the start-up waited on the network.</summary>
+    public double LongestWaitingFrameMs;
+
+    public KitGame(string? kitUrl, bool analytics = true)
+    {
+        Host = kitUrl == null ? new GameTestHost() : new GameTestHost("--kit-url", kitUrl);
+        KitSettings.Current = new KitSettings
+        {
+            Url = KitSettings.Current.Url, Analytics = analytics, ConnectivityTimeout = Deadline, RequestTimeout = Deadline,
+            InstalledApps = new[] { "com.whatsapp" },
+        };
+        Host.Runtime.Scenes.Loaded += s => Scenes.Add(s.Name);
+        QuilletLibHandler_Quillet.ArchitectureName = () => "x86_64";
+    }
+
+    public KitOverlay Overlay => Host.Find(PluginManager.ObjectName).GetComponentInChildren<KitOverlay>()!;
+
+    public PluginManager Hub => PluginManager.Instance!;
+
+    /// <summary>Boots and runs until the start-up has left the boot scene, or fails after ten wall-clock seconds.</summary>
+    public KitGame Boot()
+    {
+        Host.Runtime.Scenes.Load(Game.GameSetup.BootScene);
+        Until(() => Host.Runtime.ActiveScene.Name != Game.GameSetup.BootScene, "the start-up to leave the boot scene");
+        return this;
+    }
+
+    /// <summary>Ticks frames until <paramref name="done"/>, timing the frames that did not change scene.</summary>
+    public void Until(Func<bool> done, string what, double wallSeconds = 10)
+    {
+        var wall = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (wall.Elapsed.TotalSeconds > wallSeconds) throw new Xunit.Sdk.XunitException($"Gave up waiting for {what}; at '{Host.Runtime.ActiveScene.Name}'.");
+            var scene = Host.Runtime.Scenes.ActiveScene;
+            long t0 = Stopwatch.GetTimestamp();
+            Host.Tick();
+            if (Host.Runtime.Scenes.ActiveScene == scene)
+                LongestWaitingFrameMs = Math.Max(LongestWaitingFrameMs, Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            Thread.Yield();
+        }
+    }
+
+    public void Dispose() => Host.Dispose();
+}
