@@ -15,12 +15,12 @@ public sealed class KitGame : IDisposable
     /// <summary>Longest frame, in wall-clock milliseconds, while the start-up waited on the network.</summary>
     public double LongestWaitingFrameMs;
 
-    public KitGame(string? kitUrl, bool analytics = true)
+    public KitGame(string? kitUrl, bool analytics = true, float deadline = Deadline)
     {
         Host = kitUrl == null ? new GameTestHost() : new GameTestHost("--kit-url", kitUrl);
         KitSettings.Current = new KitSettings
         {
-            Url = KitSettings.Current.Url, Analytics = analytics, ConnectivityTimeout = Deadline, RequestTimeout = Deadline,
+            Url = KitSettings.Current.Url, Analytics = analytics, ConnectivityTimeout = deadline, RequestTimeout = deadline,
             InstalledApps = new[] { "com.whatsapp" },
         };
         Host.Runtime.Scenes.Loaded += s => Scenes.Add(s.Name);
