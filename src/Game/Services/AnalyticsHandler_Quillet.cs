@@ -21,7 +21,7 @@ public sealed class AnalyticsHandler_Quillet : Behaviour
     /// <summary>Attribute key and value of crash-reporting events that carry no level.</summary>
     public const string Placeholder = "page";
 
-    public static AnalyticsHandler_Quillet? Instance { get; private set; }
+    public static AnalyticsHandler_Quillet? Instance { get; internal set; }
 
     public Page ReachedPage = Page.None;
 
@@ -59,7 +59,7 @@ public sealed class AnalyticsHandler_Quillet : Behaviour
 /// <summary>The crash-reporting service's custom-event log.</summary>
 public sealed class CrashlyticsHandler_Quillet : Behaviour
 {
-    public static CrashlyticsHandler_Quillet? Instance { get; private set; }
+    public static CrashlyticsHandler_Quillet? Instance { get; internal set; }
 
     public AnalyticsUploader Uploader { get; } = new("crash");
 
@@ -80,7 +80,7 @@ public sealed class CrashlyticsHandler_Quillet : Behaviour
 /// <summary>App events as the social service counts them: a name, a value to sum of 1, the level as a parameter.</summary>
 public sealed class FacebookHandler_Quillet : Behaviour
 {
-    public static FacebookHandler_Quillet? Instance { get; private set; }
+    public static FacebookHandler_Quillet? Instance { get; internal set; }
 
     public AnalyticsUploader Uploader { get; } = new("facebook");
 
@@ -102,7 +102,7 @@ public sealed class FacebookHandler_Quillet : Behaviour
 /// <summary>The engine vendor's analytics: custom events with an optional level parameter.</summary>
 public sealed class VendorAnalyticsHandler_Quillet : Behaviour
 {
-    public static VendorAnalyticsHandler_Quillet? Instance { get; private set; }
+    public static VendorAnalyticsHandler_Quillet? Instance { get; internal set; }
 
     public AnalyticsUploader Uploader { get; } = new("vendor");
 
@@ -124,7 +124,7 @@ public sealed class VendorAnalyticsHandler_Quillet : Behaviour
 /// <summary>Design events, with the level as the event's value.</summary>
 public sealed class GameAnalytics_Handler_Quillet : Behaviour
 {
-    public static GameAnalytics_Handler_Quillet? Instance { get; private set; }
+    public static GameAnalytics_Handler_Quillet? Instance { get; internal set; }
 
     public AnalyticsUploader Uploader { get; } = new("gameanalytics");
 

@@ -8,7 +8,7 @@ public sealed class InternetHandler : Behaviour
 {
     public const string ConnectivityPath = "/connectivity";
 
-    public static InternetHandler? Instance { get; private set; }
+    public static InternetHandler? Instance { get; internal set; }
 
     public float timeOut = 10f;
     public float timer;

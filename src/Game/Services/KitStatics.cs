@@ -17,5 +17,13 @@ public static class KitStatics
         KitSettings.ResetForTests();
         BridgeManager_Quillet.Instance = null;
         BtnAct_AdsRelated.myScript = null;
+        InternetHandler.Instance = null;
+        TrackInstallsHandler.Instance = null;
+        LocalNotificationHandler_Quillet.Instance = null;
+        AnalyticsHandler_Quillet.Instance = null;
+        CrashlyticsHandler_Quillet.Instance = null;
+        FacebookHandler_Quillet.Instance = null;
+        VendorAnalyticsHandler_Quillet.Instance = null;
+        GameAnalytics_Handler_Quillet.Instance = null;
     }
 }

@@ -9,7 +9,7 @@ namespace DinoHaul.Game.Services;
 /// <summary>Daily reminders: scheduled for days 1..N when the game goes to the background, all cancelled when it comes back.</summary>
 public sealed class LocalNotificationHandler_Quillet : Behaviour
 {
-    public static LocalNotificationHandler_Quillet? Instance { get; private set; }
+    public static LocalNotificationHandler_Quillet? Instance { get; internal set; }
 
     public string[] notificationTexts =
     {

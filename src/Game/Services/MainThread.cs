@@ -14,7 +14,7 @@ public sealed class MainThread : Behaviour
     static readonly object callsLock = new();
     static readonly object functionsLock = new();
 
-    public static MainThread? Instance { get; private set; }
+    public static MainThread? Instance { get; internal set; }
 
     // PERF: one wait reused for every pass of the loop.
     readonly WaitInstruction _pause = Wait.Seconds(0.01);

@@ -14,7 +14,7 @@ public sealed class QuilletLibHandler_Quillet : Behaviour
 {
     public const string ExitQuestion = "Do you want to exit?";
 
-    public static QuilletLibHandler_Quillet? Instance { get; private set; }
+    public static QuilletLibHandler_Quillet? Instance { get; internal set; }
 
     public bool isWebViewShown;
     public NativeDialogType nativeDialogType = NativeDialogType.NONE;

@@ -10,7 +10,7 @@ public sealed class TrackInstallsHandler : Behaviour
 {
     public const string InstallCountPath = "/gamedownload/installcount.php?gamesid=";
 
-    public static TrackInstallsHandler? Instance { get; private set; }
+    public static TrackInstallsHandler? Instance { get; internal set; }
 
     /// <summary>Base address of the install-count service: the kit server.</summary>
     public string TrackServer = "";
