@@ -3,7 +3,6 @@ using DinoHaul.Engine;
 using DinoHaul.Engine.Host;
 using DinoHaul.Engine.Rendering;
 using DinoHaul.Game.Content.Models;
-using Raylib_cs;
 using Material = DinoHaul.Engine.Rendering.Material;
 
 // Renders the twenty dinosaurs in a grid (level order, left to right, top row first) and writes a screenshot, to look

@@ -1,7 +1,6 @@
 using System.Numerics;
 using DinoHaul.Engine;
 using DinoHaul.Engine.Rendering;
-using Raylib_cs;
 using Material = DinoHaul.Engine.Rendering.Material;
 
 namespace DinoHaul.RenderBench;
@@ -48,7 +47,7 @@ static class BenchScene
             float along = rng.NextSingle() * 790f;
             float side = (rng.Next(2) == 0 ? -1 : 1) * (8 + rng.NextSingle() * 40);
             var basePos = RoadPoint(along) + new Vector3(side, 0, 0);
-            var col = new Color(rng.Next(90, 230), rng.Next(90, 230), rng.Next(90, 230), 255);
+            var col = new Color((byte)rng.Next(90, 230), (byte)rng.Next(90, 230), (byte)rng.Next(90, 230));
             int kind = i % 3;
             var size = kind == 0 ? new Vector3(2 + rng.NextSingle() * 6, 3 + rng.NextSingle() * 12, 2 + rng.NextSingle() * 6) : new Vector3(1.5f, 4 + rng.NextSingle() * 4, 1.5f);
             var mesh = kind == 0 ? box : kind == 1 ? cyl : cone;
@@ -72,7 +71,7 @@ static class BenchScene
         {
             var o = s.CreateObject("Mover" + i);
             o.Transform.LocalPosition = RoadPoint(i * 15f) + new Vector3(rng.Next(2) == 0 ? -3 : 3, 1, 0);
-            o.AddComponent(new MeshRenderer(box, new Material(new Color(rng.Next(150, 255), 80, 60, 255))));
+            o.AddComponent(new MeshRenderer(box, new Material(new Color((byte)rng.Next(150, 255), 80, 60))));
             o.AddComponent<Spin>();
         }
         var glass = s.CreateObject("Glass");
@@ -86,7 +85,7 @@ static class BenchScene
 
         var sign = s.CreateObject("Sign");
         sign.Transform.LocalPosition = RoadPoint(70) + new Vector3(0, 6, 0);
-        sign.AddComponent(new Text3D { Text = "DINOHAUL\n3D TEXT", Size = 1.2f, Color = Color.Yellow });
+        sign.AddComponent(new Text3D { Text = "DINOHAUL\n3D TEXT", Size = 1.2f, Color = new Color(253, 249, 0) });
 
         var rain = s.CreateObject("Rain");
         rain.Transform.SetParent(camObj.Transform);

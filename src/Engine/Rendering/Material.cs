@@ -42,10 +42,10 @@ public sealed class Material : IFadeable
     /// <summary>Forces the transparent pass even at full alpha (glass, decals).</summary>
     public bool Transparent { get; set; }
 
-    public bool IsTransparent => Transparent || _alpha < 1f || Color.A < 255;
+    public bool IsTransparent => Transparent || _alpha < 1f || Color.A < 1f;
 
     /// <summary>The colour handed to the shader: colour with alpha applied.</summary>
-    public Color EffectiveColor => new(Color.R, Color.G, Color.B, (byte)(Color.A * _alpha + 0.5f));
+    public Color EffectiveColor => Color.WithAlpha(Color.A * _alpha);
 
     /// <summary>Offset at <paramref name="gameTime"/> seconds, wrapped to 0..1 so precision holds over long runs.</summary>
     public Vector2 OffsetAt(double gameTime)

@@ -241,9 +241,9 @@ public sealed class MeshBuilder
         var saved = _placement;
         Placement = world * saved;
         int start = _positions.Count;
-        bool white = tint.R == 255 && tint.G == 255 && tint.B == 255 && tint.A == 255;
+        bool white = tint == Color.White;
         for (int i = 0; i < mesh.VertexCount; i++)
-            AddVertex(mesh.Positions[i], mesh.Normals[i], mesh.Uvs[i], white ? mesh.Colors[i] : Colors.Multiply(mesh.Colors[i], tint));
+            AddVertex(mesh.Positions[i], mesh.Normals[i], mesh.Uvs[i], white ? mesh.Colors[i] : mesh.Colors[i] * tint);
         var idx = mesh.Indices;
         for (int i = 0; i < idx.Length; i += 3) AddTriangle(start + idx[i], start + idx[i + 1], start + idx[i + 2]);
         Placement = saved;

@@ -24,18 +24,18 @@ internal static class ParticleDrawer
             var em = emitters[e];
             var alive = em.Alive;
             if (alive.Length == 0) continue;
-            var c = em.Color;
+            var (cr, cg, cb, ca) = em.Color.ToBytes();
             bool streak = em.Shape == ParticleShape.Streak;
             for (int i = 0; i < alive.Length; i++)
             {
                 ref readonly var p = ref alive[i];
-                byte a = em.FadeOut ? (byte)(c.A * (1f - p.Age / p.Life)) : c.A;
+                byte a = em.FadeOut ? (byte)(ca * (1f - p.Age / p.Life)) : ca;
                 if (streak)
                 {
                     var tail = p.Position - p.Velocity * StreakSeconds;
                     Rlgl.CheckRenderBatchLimit(2);
                     Rlgl.Begin(DrawMode.Lines);
-                    Rlgl.Color4ub(c.R, c.G, c.B, a);
+                    Rlgl.Color4ub(cr, cg, cb, a);
                     Rlgl.Vertex3f(p.Position.X, p.Position.Y, p.Position.Z);
                     Rlgl.Vertex3f(tail.X, tail.Y, tail.Z);
                     Rlgl.End();
@@ -48,7 +48,7 @@ internal static class ParticleDrawer
                     var q = p.Position;
                     Rlgl.CheckRenderBatchLimit(4);
                     Rlgl.Begin(DrawMode.Quads);
-                    Rlgl.Color4ub(c.R, c.G, c.B, a);
+                    Rlgl.Color4ub(cr, cg, cb, a);
                     Rlgl.Vertex3f(q.X - r.X + u.X, q.Y - r.Y + u.Y, q.Z - r.Z + u.Z);
                     Rlgl.Vertex3f(q.X - r.X - u.X, q.Y - r.Y - u.Y, q.Z - r.Z - u.Z);
                     Rlgl.Vertex3f(q.X + r.X - u.X, q.Y + r.Y - u.Y, q.Z + r.Z - u.Z);

@@ -45,7 +45,7 @@ public sealed unsafe class Renderer
         var reg = RenderRegistry.For(runtime);
         int camCount = SortedCameras(reg);
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
-        if (camCount == 0) Raylib.ClearBackground(Settings.NoCameraColor);
+        if (camCount == 0) Raylib.ClearBackground(Settings.NoCameraColor.ToRaylib());
         for (int c = 0; c < camCount; c++)
         {
             drawn += DrawCamera(runtime, reg, _cameras[c], w, h);
@@ -122,7 +122,7 @@ public sealed unsafe class Renderer
         var sky = Sky.Get(cam.SkyVariant);
 
         Raylib.BeginScissorMode(x, y, w, h);
-        Raylib.ClearBackground(sky.Horizon);
+        Raylib.ClearBackground(sky.Horizon.ToRaylib());
         SkyDrawer.Draw(cam, sky, viewProjection, x, y, w, h);
         Rlgl.DrawRenderBatchActive();
 
@@ -178,14 +178,14 @@ public sealed unsafe class Renderer
         _shader!.SetFrame(dir, light, ambient, fogColor, fogRange, cam.Transform.Position);
     }
 
-    static Vector3 ToVector(Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+    static Vector3 ToVector(Color c) => new(c.R, c.G, c.B);
 
     void DrawMesh(MeshRenderer r, double gameTime)
     {
         var gpu = r.Mesh!.EnsureUploaded();
         if (gpu == null) return;
         var mat = r.Material!;
-        _material.Maps[0].Color = mat.EffectiveColor;
+        _material.Maps[0].Color = mat.EffectiveColor.ToRaylib();
         _material.Maps[0].Texture = mat.Texture != null && mat.Texture.TryGetGpu(out var tex) ? tex : _white;
         _shader!.SetSurface(mat.TextureScale, mat.OffsetAt(gameTime), mat.Unlit);
         if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();

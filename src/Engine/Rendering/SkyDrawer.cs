@@ -27,13 +27,14 @@ internal static class SkyDrawer
             zenithY = Projection.WorldToScreen(up60, viewProjection, x, y, w, h, out var zs, out _) ? zs.Y : y - h;
             if (zenithY >= horizonY - 1) zenithY = horizonY - h;
         }
+        var (zenith, horizon, below) = (sky.Zenith.ToRaylib(), sky.Horizon.ToRaylib(), sky.Below.ToRaylib());
         int top = y, bottom = y + h;
         int hy = (int)Math.Clamp(horizonY, top - 4 * h, bottom + 4 * h);
         int zy = (int)Math.Clamp(zenithY, top - 8 * h, hy - 1);
-        if (zy > top) Raylib.DrawRectangle(x, top, w, zy - top, sky.Zenith);
-        if (hy > top && zy < bottom) Raylib.DrawRectangleGradientV(x, zy, w, hy - zy, sky.Zenith, sky.Horizon);
+        if (zy > top) Raylib.DrawRectangle(x, top, w, zy - top, zenith);
+        if (hy > top && zy < bottom) Raylib.DrawRectangleGradientV(x, zy, w, hy - zy, zenith, horizon);
         int band = Math.Max(1, h / 6);
-        if (hy < bottom) Raylib.DrawRectangleGradientV(x, hy, w, band, sky.Horizon, sky.Below);
-        if (hy + band < bottom) Raylib.DrawRectangle(x, hy + band, w, bottom - hy - band, sky.Below);
+        if (hy < bottom) Raylib.DrawRectangleGradientV(x, hy, w, band, horizon, below);
+        if (hy + band < bottom) Raylib.DrawRectangle(x, hy + band, w, bottom - hy - band, below);
     }
 }

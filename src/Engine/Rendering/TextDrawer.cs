@@ -29,7 +29,7 @@ internal static unsafe class TextDrawer
             Vector3 right, up;
             if (t.Facing == TextFacing.Camera) { right = camRight; up = camUp; }
             else { right = t.Transform.TransformDirection(Vector3.UnitX); up = t.Transform.Up; }
-            quads += DrawString(font, t.Text, origin, right, up, t.Size, t.Centered, Colors.WithAlpha(t.Color, t.Color.A / 255f * t.Alpha));
+            quads += DrawString(font, t.Text, origin, right, up, t.Size, t.Centered, t.Color.WithAlpha(t.Color.A * t.Alpha));
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
@@ -39,6 +39,7 @@ internal static unsafe class TextDrawer
 
     static int DrawString(Font font, string text, Vector3 origin, Vector3 right, Vector3 up, float size, bool centered, Color color)
     {
+        var (cr, cg, cb, ca) = color.ToBytes();
         float scale = size / font.BaseSize;
         int lines = 1;
         foreach (char ch in text) if (ch == '\n') lines++;
@@ -71,7 +72,7 @@ internal static unsafe class TextDrawer
                     float u0 = (rec.X - pad) * invW, v0 = (rec.Y - pad) * invH, u1 = (rec.X + rec.Width + pad) * invW, v1 = (rec.Y + rec.Height + pad) * invH;
                     Rlgl.CheckRenderBatchLimit(4);
                     Rlgl.Begin(DrawMode.Quads);
-                    Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                    Rlgl.Color4ub(cr, cg, cb, ca);
                     Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
                     Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
                     Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(br.X, br.Y, br.Z);

@@ -56,7 +56,13 @@ public sealed class Texture
         Image image;
         if (_pixels != null)
         {
-            fixed (Color* p = _pixels)
+            var bytes = new byte[_pixels.Length * 4];
+            for (int i = 0; i < _pixels.Length; i++)
+            {
+                var (r, g, b, a) = _pixels[i].ToBytes();
+                bytes[i * 4] = r; bytes[i * 4 + 1] = g; bytes[i * 4 + 2] = b; bytes[i * 4 + 3] = a;
+            }
+            fixed (byte* p = bytes)
             {
                 image = new Image { Data = p, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 _gpu = Raylib.LoadTextureFromImage(image);

@@ -31,9 +31,9 @@ public sealed class Dropdown : Selectable, IPassesDrag
 
     public float ItemFontSize { get; set; } = 22;
 
-    public UiColor ListColor { get; set; } = new(0.95f, 0.95f, 0.95f);
+    public Color ListColor { get; set; } = Color.FromFloats(0.95f, 0.95f, 0.95f);
 
-    public UiColor ItemTextColor { get; set; } = UiColor.Black;
+    public Color ItemTextColor { get; set; } = Color.Black;
 
     public SceneObject? ChangeTarget { get; set; }
 
@@ -80,7 +80,7 @@ public sealed class Dropdown : Selectable, IPassesDrag
         var canvasRoot = FindCanvasRoot();
         var below = rect.CanvasRect;
 
-        var blocker = UiFactory.Panel(canvasRoot, "Dropdown Blocker", Anchors.Stretch, Vector2.Zero, Vector2.Zero, UiColor.Clear);
+        var blocker = UiFactory.Panel(canvasRoot, "Dropdown Blocker", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Color.Clear);
         blocker.Object.AddComponent<Button>().Click += _ => Hide();
         _blocker = blocker.Object;
 

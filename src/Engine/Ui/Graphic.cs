@@ -6,12 +6,12 @@ namespace DinoHaul.Engine.Ui;
 /// </summary>
 public abstract class Graphic : Component, IFadeable
 {
-    UiColor _color = UiColor.White;
-    UiColor _tint = UiColor.White;
+    Color _color = Color.White;
+    Color _tint = Color.White;
     UiRect? _rect;
 
     /// <summary>The colour set by the scene or by fades.</summary>
-    public UiColor Color
+    public Color Color
     {
         get => _color;
         set => _color = value;
@@ -24,14 +24,14 @@ public abstract class Graphic : Component, IFadeable
     }
 
     /// <summary>A multiplier set by a control for its look (hovered, pressed, disabled); white when unused.</summary>
-    public UiColor Tint
+    public Color Tint
     {
         get => _tint;
         set => _tint = value;
     }
 
     /// <summary>What to draw with: colour times tint, its alpha times the alpha of the groups above.</summary>
-    public UiColor DrawColor
+    public Color DrawColor
     {
         get
         {

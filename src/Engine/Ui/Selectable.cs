@@ -30,10 +30,10 @@ public abstract class Selectable : Component, IPointerHandler, IPointerHoverHand
         set { _target = value; RefreshLook(); }
     }
 
-    public UiColor NormalTint { get; set; } = UiColor.White;
-    public UiColor HoverTint { get; set; } = new(0.92f, 0.92f, 0.92f);
-    public UiColor PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f);
-    public UiColor DisabledTint { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+    public Color NormalTint { get; set; } = Color.White;
+    public Color HoverTint { get; set; } = Color.FromFloats(0.92f, 0.92f, 0.92f);
+    public Color PressedTint { get; set; } = Color.FromFloats(0.78f, 0.78f, 0.78f);
+    public Color DisabledTint { get; set; } = Color.FromFloats(0.78f, 0.78f, 0.78f, 0.5f);
 
     public UiRect Rect => Object.Require<UiRect>();
 

@@ -21,11 +21,11 @@ public readonly struct UiParent
 /// </summary>
 public static class UiFactory
 {
-    public static UiColor DefaultPanelColor { get; set; } = new(1, 1, 1);
-    public static UiColor DefaultTextColor { get; set; } = new(0.1f, 0.1f, 0.1f);
+    public static Color DefaultPanelColor { get; set; } = Color.FromFloats(1, 1, 1);
+    public static Color DefaultTextColor { get; set; } = Color.FromFloats(0.1f, 0.1f, 0.1f);
 
     /// <summary>Labels on buttons: buttons are coloured, so their words are light.</summary>
-    public static UiColor DefaultButtonTextColor { get; set; } = UiColor.White;
+    public static Color DefaultButtonTextColor { get; set; } = Color.White;
 
     /// <summary>A root object with a canvas and its rect, in the given scene.</summary>
     public static Canvas Canvas(Scene scene, string name = "Canvas", int sortOrder = 0)
@@ -45,14 +45,14 @@ public static class UiFactory
     }
 
     /// <summary>A rect with an image: a plain colour, or a sprite by name.</summary>
-    public static Image Panel(UiParent parent, string name, Anchors anchors, Vector2 position, Vector2 size, UiColor? color = null, string? sprite = null)
+    public static Image Panel(UiParent parent, string name, Anchors anchors, Vector2 position, Vector2 size, Color? color = null, string? sprite = null)
     {
         var r = Rect(parent, name, anchors, position, size);
         return r.Object.AddComponent(new Image { Color = color ?? DefaultPanelColor, Sprite = sprite });
     }
 
     public static Text Text(UiParent parent, string name, string value, float fontSize, Anchors anchors, Vector2 position, Vector2 size,
-        HorizontalAlign align = HorizontalAlign.Center, UiColor? color = null)
+        HorizontalAlign align = HorizontalAlign.Center, Color? color = null)
     {
         var r = Rect(parent, name, anchors, position, size);
         var t = new Text { FontSize = fontSize, HorizontalAlign = align, Color = color ?? DefaultTextColor };
@@ -62,7 +62,7 @@ public static class UiFactory
 
     /// <summary>A button with an image and, when <paramref name="label"/> is given, a "Label" text filling it.</summary>
     public static Button Button(UiParent parent, string name, string? label, Anchors anchors, Vector2 position, Vector2 size,
-        float fontSize = 28, SceneObject? target = null, string? operation = null, string? sprite = null, UiColor? color = null)
+        float fontSize = 28, SceneObject? target = null, string? operation = null, string? sprite = null, Color? color = null)
     {
         var img = Panel(parent, name, anchors, position, size, color, sprite);
         if (label != null) Text(img, "Label", label, fontSize, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: DefaultButtonTextColor);
@@ -76,12 +76,12 @@ public static class UiFactory
         float min = 0, float max = 1, float value = 0, bool wholeNumbers = false)
     {
         var root = Rect(parent, name, anchors, position, size);
-        Panel(root, "Background", Anchors.Stretch, Vector2.Zero, Vector2.Zero, UiColor.Grey);
+        Panel(root, "Background", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Color.Grey(0.5f));
         var fillArea = Rect(root, "Fill Area", Anchors.Stretch, Vector2.Zero, Vector2.Zero);
-        var fill = Panel(fillArea, "Fill", Anchors.Stretch, Vector2.Zero, Vector2.Zero, new UiColor(0.3f, 0.6f, 1f));
+        var fill = Panel(fillArea, "Fill", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Color.FromFloats(0.3f, 0.6f, 1f));
         fill.RaycastTarget = false;
         var slideArea = Rect(root, "Handle Slide Area", Anchors.Stretch, Vector2.Zero, Vector2.Zero);
-        var handle = Panel(slideArea, "Handle", Anchors.Stretch, Vector2.Zero, new Vector2(size.Y, 0), UiColor.White);
+        var handle = Panel(slideArea, "Handle", Anchors.Stretch, Vector2.Zero, new Vector2(size.Y, 0), Color.White);
         var s = new Slider { TargetGraphic = handle, FillRect = fill.Rect, HandleRect = handle.Rect };
         s.Min = min;
         s.Max = max;
@@ -97,10 +97,10 @@ public static class UiFactory
     public static Toggle Toggle(UiParent parent, string name, string? label, Anchors anchors, Vector2 position, Vector2 size,
         bool isOn = false, float fontSize = 24)
     {
-        var root = Panel(parent, name, anchors, position, size, UiColor.Clear);
-        var box = Panel(root, "Background", Anchors.Left, new Vector2(0, 0), new Vector2(size.Y, size.Y), UiColor.White);
+        var root = Panel(parent, name, anchors, position, size, Color.Clear);
+        var box = Panel(root, "Background", Anchors.Left, new Vector2(0, 0), new Vector2(size.Y, size.Y), Color.White);
         box.Rect.Pivot = new Vector2(0, 0.5f);
-        var check = Panel(box, "Checkmark", Anchors.Stretch, Vector2.Zero, new Vector2(-size.Y * 0.4f, -size.Y * 0.4f), new UiColor(0.2f, 0.2f, 0.2f));
+        var check = Panel(box, "Checkmark", Anchors.Stretch, Vector2.Zero, new Vector2(-size.Y * 0.4f, -size.Y * 0.4f), Color.FromFloats(0.2f, 0.2f, 0.2f));
         check.RaycastTarget = false;
         if (label != null)
         {
@@ -131,9 +131,9 @@ public static class UiFactory
     /// Content is pinned top-left (pivot 0,1); place items from its top with negative y.
     /// </summary>
     public static ScrollRect ScrollView(UiParent parent, string name, Anchors anchors, Vector2 position, Vector2 size,
-        Vector2 contentSize, bool vertical = true, bool horizontal = false, UiColor? color = null)
+        Vector2 contentSize, bool vertical = true, bool horizontal = false, Color? color = null)
     {
-        var viewport = Panel(parent, name, anchors, position, size, color ?? new UiColor(1, 1, 1, 0.2f));
+        var viewport = Panel(parent, name, anchors, position, size, color ?? Color.FromFloats(1, 1, 1, 0.2f));
         viewport.Object.AddComponent<RectMask>();
         var content = vertical && !horizontal
             ? Rect(viewport, "Content", Anchors.StretchTop, Vector2.Zero, new Vector2(0, contentSize.Y))

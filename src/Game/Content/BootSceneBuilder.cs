@@ -13,11 +13,11 @@ namespace DinoHaul.Game.Content;
 /// </summary>
 public sealed class BootSceneBuilder : SceneBuilder
 {
-    static readonly UiColor Shade = new(0, 0, 0, 0.6f);
-    static readonly UiColor PanelColor = new(0.13f, 0.16f, 0.22f, 0.96f);
-    static readonly UiColor YesColor = new(0.22f, 0.62f, 0.3f);
-    static readonly UiColor NoColor = new(0.55f, 0.27f, 0.24f);
-    static readonly UiColor NeutralColor = new(0.27f, 0.4f, 0.62f);
+    static readonly Color Shade = Color.FromFloats(0, 0, 0, 0.6f);
+    static readonly Color PanelColor = Color.FromFloats(0.13f, 0.16f, 0.22f, 0.96f);
+    static readonly Color YesColor = Color.FromFloats(0.22f, 0.62f, 0.3f);
+    static readonly Color NoColor = Color.FromFloats(0.55f, 0.27f, 0.24f);
+    static readonly Color NeutralColor = Color.FromFloats(0.27f, 0.4f, 0.62f);
 
     public override IEnumerable<float> Build(Scene scene)
     {
@@ -50,23 +50,23 @@ public sealed class BootSceneBuilder : SceneBuilder
         var target = canvasObject;
 
         var toastRoot = UiFactory.Rect(canvas, "KitToast", Anchors.Bottom, new Vector2(0, 70), new Vector2(760, 70)).Object;
-        var toastPanel = UiFactory.Panel(toastRoot, "Panel", Anchors.Stretch, Vector2.Zero, Vector2.Zero, new UiColor(0, 0, 0, 0.8f), "panel");
+        var toastPanel = UiFactory.Panel(toastRoot, "Panel", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Color.FromFloats(0, 0, 0, 0.8f), "panel");
         toastPanel.RaycastTarget = false;
-        var toastText = UiFactory.Text(toastPanel, "Text", "", 28, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: UiColor.White);
+        var toastText = UiFactory.Text(toastPanel, "Text", "", 28, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: Color.White);
         overlay.toast = toastRoot.AddComponent(new Toast { mt_text = toastText });
 
         var loading = UiFactory.Panel(canvas, "KitLoading", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Shade);
         var loadingPanel = UiFactory.Panel(loading, "Panel", Anchors.Center, Vector2.Zero, new Vector2(420, 180), PanelColor, "panel");
-        overlay.loadingTitle = UiFactory.Text(loadingPanel, "Title", "Loading", 40, Anchors.Center, new Vector2(0, 30), new Vector2(380, 60), color: UiColor.White);
-        overlay.loadingMessage = UiFactory.Text(loadingPanel, "Message", "Wait", 28, Anchors.Center, new Vector2(0, -35), new Vector2(380, 50), color: UiColor.White);
+        overlay.loadingTitle = UiFactory.Text(loadingPanel, "Title", "Loading", 40, Anchors.Center, new Vector2(0, 30), new Vector2(380, 60), color: Color.White);
+        overlay.loadingMessage = UiFactory.Text(loadingPanel, "Message", "Wait", 28, Anchors.Center, new Vector2(0, -35), new Vector2(380, 50), color: Color.White);
         overlay.loading = loading.Object;
 
         var dialog = UiFactory.Panel(canvas, "KitDialog", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Shade);
         var dialogPanel = UiFactory.Panel(dialog, "Panel", Anchors.Center, Vector2.Zero, new Vector2(760, 420), PanelColor, "panel");
-        overlay.dialogTitle = UiFactory.Text(dialogPanel, "Title", "", 38, Anchors.Center, new Vector2(0, 160), new Vector2(700, 60), color: UiColor.White);
-        overlay.dialogMessage = UiFactory.Text(dialogPanel, "Message", "", 30, Anchors.Center, new Vector2(0, 70), new Vector2(700, 120), color: UiColor.White);
+        overlay.dialogTitle = UiFactory.Text(dialogPanel, "Title", "", 38, Anchors.Center, new Vector2(0, 160), new Vector2(700, 60), color: Color.White);
+        overlay.dialogMessage = UiFactory.Text(dialogPanel, "Message", "", 30, Anchors.Center, new Vector2(0, 70), new Vector2(700, 120), color: Color.White);
         overlay.dialogMessage.Wrap = true;
-        var input = UiFactory.Panel(dialogPanel, "Input", Anchors.Center, new Vector2(0, -40), new Vector2(460, 64), UiColor.White, "panel");
+        var input = UiFactory.Panel(dialogPanel, "Input", Anchors.Center, new Vector2(0, -40), new Vector2(460, 64), Color.White, "panel");
         overlay.dialogInputText = UiFactory.Text(input, "Text", "_", 32, Anchors.Stretch, Vector2.Zero, Vector2.Zero);
         overlay.dialogInput = input.Object;
         var yes = MenuButtons.Button(dialogPanel.Object, "Yes", "Yes", Anchors.Center, new Vector2(-150, -145), new Vector2(240, 74), target, nameof(KitOverlay.DialogYes), "button", YesColor);
@@ -77,9 +77,9 @@ public sealed class BootSceneBuilder : SceneBuilder
 
         var exit = UiFactory.Panel(canvas, "KitExitPage", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Shade);
         var exitPanel = UiFactory.Panel(exit, "Panel", Anchors.Center, Vector2.Zero, new Vector2(820, 460), PanelColor, "panel");
-        UiFactory.Text(exitPanel, "Title", "Thanks for playing " + GameConstants_Quillet.ProductName + "!", 42, Anchors.Center, new Vector2(0, 170), new Vector2(760, 64), color: UiColor.White);
-        UiFactory.Text(exitPanel, "Message", "Leave the game, or have a look at our other games.", 28, Anchors.Center, new Vector2(0, 100), new Vector2(760, 50), color: UiColor.White);
-        overlay.exitLink = UiFactory.Text(exitPanel, "Link", "", 22, Anchors.Center, new Vector2(0, 40), new Vector2(760, 40), color: new UiColor(0.6f, 0.8f, 1f));
+        UiFactory.Text(exitPanel, "Title", "Thanks for playing " + GameConstants_Quillet.ProductName + "!", 42, Anchors.Center, new Vector2(0, 170), new Vector2(760, 64), color: Color.White);
+        UiFactory.Text(exitPanel, "Message", "Leave the game, or have a look at our other games.", 28, Anchors.Center, new Vector2(0, 100), new Vector2(760, 50), color: Color.White);
+        overlay.exitLink = UiFactory.Text(exitPanel, "Link", "", 22, Anchors.Center, new Vector2(0, 40), new Vector2(760, 40), color: Color.FromFloats(0.6f, 0.8f, 1f));
         MenuButtons.Button(exitPanel.Object, "OpenLink", "OUR GAMES", Anchors.Center, new Vector2(-200, -50), new Vector2(300, 70), target, nameof(KitOverlay.ExitPageOpenLink), "button", NeutralColor, fontSize: 26);
         MenuButtons.Button(exitPanel.Object, "Rate", "RATE US", Anchors.Center, new Vector2(200, -50), new Vector2(300, 70), target, nameof(KitOverlay.ExitPageRate), "button", NeutralColor, fontSize: 26);
         MenuButtons.Button(exitPanel.Object, "Exit", "EXIT", Anchors.Center, new Vector2(-200, -160), new Vector2(300, 70), target, nameof(KitOverlay.ExitPageClose), "button", NoColor, fontSize: 26);

@@ -34,7 +34,7 @@ public sealed class DrivingControls
         // The wheel's parent takes the pointer; its graphic child is what turns.
         var wheelRect = UiFactory.Rect(controlsRoot, "SteeringWheel", Anchors.BottomLeft, new Vector2(30, 30), WheelSize);
         wheelRect.Object.Tag = "SteeringWheel";
-        var wheelGraphic = UiFactory.Panel(wheelRect, "WheelGraphic", Anchors.Stretch, Vector2.Zero, Vector2.Zero, UiColor.White, "steering_wheel");
+        var wheelGraphic = UiFactory.Panel(wheelRect, "WheelGraphic", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Color.White, "steering_wheel");
         wheelGraphic.PreserveAspect = true;
         c.Wheel = wheelRect.Object.AddComponent(new SteeringWheel { UI_Element = wheelGraphic.Object });
 
@@ -46,7 +46,7 @@ public sealed class DrivingControls
             sounds.Object, nameof(SoundsInput.Accel_Press));
 
         var speed = UiFactory.Text(controlsRoot, "SpeedText", SpeedDisplay.Format(0), 44, Anchors.Top, new Vector2(0, -24), new Vector2(320, 64),
-            color: UiColor.White);
+            color: Color.White);
         c.Speed = speed.Object.AddComponent<SpeedDisplay>();
 
         // Aimed at the level camera by the scene builder once the camera exists.
@@ -77,13 +77,13 @@ public sealed class DrivingControls
         o.Tag = GearSystem.GearBoxTag;
         var background = o.FindChild("Background")!.Require<Image>();
         background.Sprite = "gear_slider";
-        background.Color = UiColor.White;
+        background.Color = Color.White;
         o.FindChild("Fill Area")!.SetActive(false);
         var handle = o.FindChild("Handle Slide Area/Handle")!.Require<Image>();
         handle.Sprite = "gear_knob";
         handle.Rect.SizeDelta = new Vector2(0, 80);
-        UiFactory.Text(o, "Drive", "D", 28, Anchors.TopRight, new Vector2(34, 0), new Vector2(30, 40), color: UiColor.White);
-        UiFactory.Text(o, "Reverse", "R", 28, Anchors.BottomRight, new Vector2(34, 0), new Vector2(30, 40), color: UiColor.White);
+        UiFactory.Text(o, "Drive", "D", 28, Anchors.TopRight, new Vector2(34, 0), new Vector2(30, 40), color: Color.White);
+        UiFactory.Text(o, "Reverse", "R", 28, Anchors.BottomRight, new Vector2(34, 0), new Vector2(30, 40), color: Color.White);
         var gear = o.AddComponent<GearSystem>();
         slider.ChangeTarget = o;
         slider.ChangeOperation = nameof(GearSystem.GearValueCheck);
@@ -93,7 +93,7 @@ public sealed class DrivingControls
     static PointerListener BuildPedal(SceneObject parent, string name, string sprite, Vector2 position, Vector2 size,
         SceneObject pressTarget, string pressOperation)
     {
-        var img = UiFactory.Panel(parent, name, Anchors.BottomRight, position, size, UiColor.White, sprite);
+        var img = UiFactory.Panel(parent, name, Anchors.BottomRight, position, size, Color.White, sprite);
         img.Object.AddComponent(new ImageChange { Down = sprite + "_down" });
         return img.Object.AddComponent(new PointerListener { PressTarget = pressTarget, PressOperation = pressOperation });
     }

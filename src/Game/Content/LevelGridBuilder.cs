@@ -21,7 +21,7 @@ public static class LevelGridBuilder
     public static LevelSelectionManager Build(SceneObject parent, SceneObject gridOwner, Vector2 position)
     {
         var scroll = UiFactory.ScrollView(parent, "LevelScroll", Anchors.Center, position, new Vector2(1280, 400),
-            new Vector2(ContentWidth, 400), vertical: false, horizontal: true, color: UiColor.Clear);
+            new Vector2(ContentWidth, 400), vertical: false, horizontal: true, color: Color.Clear);
         var content = scroll.Content!.Object;
         content.Name = "LS_ViewPort";
         var icons = new SceneObject[LevelChoice.LevelCount];
@@ -34,10 +34,10 @@ public static class LevelGridBuilder
                 new Vector2(IconSize, IconSize), target: gridOwner, operation: nameof(LevelSelectionManager.SelectLevel),
                 sprite: "panel", color: level % 2 == 0 ? LevelScreens.NeutralColor : LevelScreens.PanelColor);
             icon.ClickArgument = level;
-            UiFactory.Text(icon, "Number", n, 110, Anchors.Center, new Vector2(0, 20), new Vector2(280, 140), color: UiColor.White);
+            UiFactory.Text(icon, "Number", n, 110, Anchors.Center, new Vector2(0, 20), new Vector2(280, 140), color: Color.White);
             UiFactory.Text(icon, "Caption", "LEVEL", 34, Anchors.Bottom, new Vector2(0, 40), new Vector2(280, 50), color: LevelScreens.StripColor);
             // Nearly opaque, so a locked level shows its lock rather than a number behind it.
-            var lockImage = UiFactory.Panel(icon, "Lock" + n, Anchors.Stretch, Vector2.Zero, Vector2.Zero, new UiColor(0.07f, 0.1f, 0.14f, 0.93f), "icon:lock");
+            var lockImage = UiFactory.Panel(icon, "Lock" + n, Anchors.Stretch, Vector2.Zero, Vector2.Zero, Color.FromFloats(0.07f, 0.1f, 0.14f, 0.93f), "icon:lock");
             lockImage.RaycastTarget = false;
             icons[i] = icon.Object;
             locks[i] = lockImage.Object;

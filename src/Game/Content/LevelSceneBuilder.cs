@@ -24,7 +24,7 @@ public sealed class LevelSceneBuilder : SceneBuilder
         Mechanics.EnergyBar.Build(screens.Controls);
         // The arrow the direction signs fade in, shared by every sign of the level.
         var arrow = Engine.Ui.UiFactory.Panel(screens.Controls, Levels.Kinds.DirectionSign.ArrowObjectName, Engine.Ui.Anchors.Top, new System.Numerics.Vector2(0, -200),
-            new System.Numerics.Vector2(150, 150), Engine.Ui.UiColor.FromHex("#F2A541").WithAlpha(0), "glyph:arrow_right");
+            new System.Numerics.Vector2(150, 150), Color.FromHex("#F2A541").WithAlpha(0), "glyph:arrow_right");
         arrow.RaycastTarget = false;
         LevelScreens.BuildWarnings(screens.Controls);
         yield return 0.25f;

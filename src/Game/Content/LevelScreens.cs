@@ -18,12 +18,12 @@ public sealed class LevelScreens
     public SceneObject Fail = null!;
     public SceneObject RatePopup = null!;
 
-    public static readonly UiColor PanelColor = UiColor.FromHex("#1F3B4D");
-    public static readonly UiColor StripColor = UiColor.FromHex("#F2A541");
-    public static readonly UiColor GoColor = UiColor.FromHex("#4CAF50");
-    public static readonly UiColor StopColor = UiColor.FromHex("#E4572E");
-    public static readonly UiColor NeutralColor = UiColor.FromHex("#3A7CA5");
-    public static readonly UiColor Shade = new(0, 0, 0, 0.55f);
+    public static readonly Color PanelColor = Color.FromHex("#1F3B4D");
+    public static readonly Color StripColor = Color.FromHex("#F2A541");
+    public static readonly Color GoColor = Color.FromHex("#4CAF50");
+    public static readonly Color StopColor = Color.FromHex("#E4572E");
+    public static readonly Color NeutralColor = Color.FromHex("#3A7CA5");
+    public static readonly Color Shade = Color.FromFloats(0, 0, 0, 0.55f);
 
     public static LevelScreens Build(Scene scene, SceneObject buttonTarget)
     {
@@ -57,7 +57,7 @@ public sealed class LevelScreens
             var panel = UiFactory.Panel(controls, "Warning_" + tag, Anchors.Center, new Vector2(0, 120), new Vector2(760, 110), StopColor.WithAlpha(0), "panel");
             panel.Object.Tag = tag;
             panel.RaycastTarget = false;
-            var label = UiFactory.Text(panel, "Text", text, 44, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: UiColor.White.WithAlpha(0));
+            var label = UiFactory.Text(panel, "Text", text, 44, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: Color.White.WithAlpha(0));
             label.Object.AddComponent(new Ui.AlphaFromParent());
         }
     }
@@ -67,9 +67,9 @@ public sealed class LevelScreens
         var panel = UiFactory.Panel(canvas, "Help_Controls", Anchors.Top, new Vector2(0, -150), new Vector2(1000, 150), PanelColor.WithAlpha(0.85f), "panel");
         panel.RaycastTarget = false;
         UiFactory.Text(panel, "Line1", "Hold the green pedal (Up / W) to drive, the red pedal (Down / S) to brake.", 26,
-            Anchors.Top, new Vector2(0, -45), new Vector2(960, 40), color: UiColor.White).Object.AddComponent(new Ui.AlphaFromParent());
+            Anchors.Top, new Vector2(0, -45), new Vector2(960, 40), color: Color.White).Object.AddComponent(new Ui.AlphaFromParent());
         UiFactory.Text(panel, "Line2", "Turn the wheel (Left / Right) to steer. Pick up the dinosaur, then deliver it.", 26,
-            Anchors.Top, new Vector2(0, -100), new Vector2(960, 40), color: UiColor.White).Object.AddComponent(new Ui.AlphaFromParent());
+            Anchors.Top, new Vector2(0, -100), new Vector2(960, 40), color: Color.White).Object.AddComponent(new Ui.AlphaFromParent());
         return panel.Object;
     }
 
@@ -77,7 +77,7 @@ public sealed class LevelScreens
     {
         var root = UiFactory.Panel(canvas, "PauseScreen", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Shade).Object;
         var panel = UiFactory.Panel(root, "Panel", Anchors.Center, Vector2.Zero, new Vector2(520, 420), PanelColor, "panel");
-        UiFactory.Text(panel, "Title", "PAUSED", 56, Anchors.Top, new Vector2(0, -70), new Vector2(480, 80), color: UiColor.White);
+        UiFactory.Text(panel, "Title", "PAUSED", 56, Anchors.Top, new Vector2(0, -70), new Vector2(480, 80), color: Color.White);
         UiFactory.Button(panel, "Resume", "RESUME", Anchors.Center, new Vector2(0, 20), new Vector2(320, 72),
             target: target, operation: nameof(ButtonEventHandler.ResumePressed), sprite: "button", color: GoColor);
         UiFactory.Button(panel, "Retry", "RESTART", Anchors.Center, new Vector2(0, -70), new Vector2(320, 72),
@@ -94,21 +94,21 @@ public sealed class LevelScreens
         var stripUp = UiFactory.Panel(root, "StripUp", Anchors.Top, new Vector2(0, -126), new Vector2(1280, 12), StripColor).Object;
         var stripDown = UiFactory.Panel(root, "StripDown", Anchors.Bottom, new Vector2(0, 40), new Vector2(1280, 12), StripColor).Object;
         var panel = UiFactory.Panel(root, "Panel", Anchors.Center, new Vector2(0, -10), new Vector2(640, 440), PanelColor, "panel");
-        var title = UiFactory.Text(up, "Title", "LEVEL COMPLETE!", 60, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: UiColor.White).Object;
+        var title = UiFactory.Text(up, "Title", "LEVEL COMPLETE!", 60, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: Color.White).Object;
         var finalTitle = UiFactory.Text(up, "FinalTitle", "ALL DINOSAURS DELIVERED!", 56, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: StripColor).Object;
 
         Text Row(string label, string name, float y)
         {
-            UiFactory.Text(panel, "H_" + name, label, 30, Anchors.Top, new Vector2(-120, y), new Vector2(300, 44), HorizontalAlign.Left, UiColor.White);
+            UiFactory.Text(panel, "H_" + name, label, 30, Anchors.Top, new Vector2(-120, y), new Vector2(300, 44), HorizontalAlign.Left, Color.White);
             return UiFactory.Text(panel, name, "0", 34, Anchors.Top, new Vector2(150, y), new Vector2(200, 44), HorizontalAlign.Right, StripColor);
         }
         var lscore = Row("LEVEL SCORE", "LScore", -70);
         var gscore = Row("GOODS SCORE", "GScore", -125);
         var tscore = Row("TOTAL SCORE", "TScore", -180);
         var matter = UiFactory.Text(panel, "Matter_Blank", "", 32, Anchors.Top, new Vector2(0, -250), new Vector2(600, 50), color: GoColor);
-        var cash = UiFactory.Text(panel, "Cash_Avail", "", 30, Anchors.Top, new Vector2(0, -305), new Vector2(600, 44), color: UiColor.White);
+        var cash = UiFactory.Text(panel, "Cash_Avail", "", 30, Anchors.Top, new Vector2(0, -305), new Vector2(600, 44), color: Color.White);
 
-        SceneObject Btn(string name, string op, string sprite, UiColor color, float x, float y, float size = 96) =>
+        SceneObject Btn(string name, string op, string sprite, Color color, float x, float y, float size = 96) =>
             UiFactory.Button(root, name, null, Anchors.Bottom, new Vector2(x, y), new Vector2(size, size),
                 target: target, operation: op, sprite: sprite, color: color).Object;
         var next = Btn("Next", nameof(ButtonEventHandler.NextPressed), "icon:next", GoColor, 0, 130, 120);
@@ -137,9 +137,9 @@ public sealed class LevelScreens
         var stripDown = UiFactory.Panel(root, "DownStrip2", Anchors.Bottom, new Vector2(0, 40), new Vector2(1280, 12), StopColor).Object;
         var panel = UiFactory.Panel(root, "Panel", Anchors.Center, new Vector2(0, 20), new Vector2(640, 300), PanelColor, "panel");
         var title = UiFactory.Text(panel, "Title", "LEVEL FAILED", 60, Anchors.Top, new Vector2(0, -80), new Vector2(600, 80), color: StopColor).Object;
-        var cause = UiFactory.Text(panel, "Cause", "", 30, Anchors.Top, new Vector2(0, -170), new Vector2(600, 60), color: UiColor.White);
+        var cause = UiFactory.Text(panel, "Cause", "", 30, Anchors.Top, new Vector2(0, -170), new Vector2(600, 60), color: Color.White);
 
-        SceneObject Btn(string name, string op, string sprite, UiColor color, float x) =>
+        SceneObject Btn(string name, string op, string sprite, Color color, float x) =>
             UiFactory.Button(root, name, null, Anchors.Bottom, new Vector2(x, 140), new Vector2(110, 110),
                 target: target, operation: op, sprite: sprite, color: color).Object;
         var retry = Btn("Retry", nameof(ButtonEventHandler.LevelFailRetryPressed), "icon:retry", GoColor, -140);
@@ -158,7 +158,7 @@ public sealed class LevelScreens
     {
         var root = UiFactory.Panel(canvas, "RatePopup", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Shade).Object;
         var panel = UiFactory.Panel(root, "Panel", Anchors.Center, Vector2.Zero, new Vector2(600, 360), PanelColor, "panel");
-        UiFactory.Text(panel, "Title", "ENJOYING DINOHAUL?", 44, Anchors.Top, new Vector2(0, -60), new Vector2(560, 60), color: UiColor.White);
+        UiFactory.Text(panel, "Title", "ENJOYING DINOHAUL?", 44, Anchors.Top, new Vector2(0, -60), new Vector2(560, 60), color: Color.White);
         UiFactory.Text(panel, "Body", "Rate us five stars!", 30, Anchors.Top, new Vector2(0, -120), new Vector2(560, 44), color: StripColor);
         UiFactory.Button(panel, "RateNow", "RATE NOW", Anchors.Bottom, new Vector2(0, 150), new Vector2(300, 64),
             target: target, operation: nameof(ButtonEventHandler.RateNowPressed), sprite: "button", color: GoColor);

@@ -14,12 +14,12 @@ public sealed class LoadingSceneBuilder : SceneBuilder
         var canvas = UiFactory.Canvas(scene, "LoadingCanvas").Object;
         UiFactory.Panel(canvas, "Background", Anchors.Stretch, Vector2.Zero, Vector2.Zero, PanelColor);
         UiFactory.Text(canvas, "Title", "DINOHAUL", 96, Anchors.Center, new Vector2(0, 140), new Vector2(800, 120), color: StripColor);
-        UiFactory.Text(canvas, "Hint", "LOADING", 36, Anchors.Center, new Vector2(0, 30), new Vector2(600, 50), color: UiColor.White);
+        UiFactory.Text(canvas, "Hint", "LOADING", 36, Anchors.Center, new Vector2(0, 30), new Vector2(600, 50), color: Color.White);
         var bar = UiFactory.Panel(canvas, "ProgressBar", Anchors.Center, new Vector2(0, -60), new Vector2(800, 36), Shade, "panel");
         var fill = UiFactory.Panel(bar, "Fill", Anchors.Stretch, Vector2.Zero, new Vector2(-8, -8), GoColor, "panel");
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
-        var text = UiFactory.Text(canvas, "LoadingText", "0 %", 40, Anchors.Center, new Vector2(0, -120), new Vector2(300, 56), color: UiColor.White);
+        var text = UiFactory.Text(canvas, "LoadingText", "0 %", 40, Anchors.Center, new Vector2(0, -120), new Vector2(300, 56), color: Color.White);
         scene.CreateObject("LoadGame").AddComponent(new LoadGameScript { _loadingText = text, _ProgressBar = fill });
         yield return 1f;
     }

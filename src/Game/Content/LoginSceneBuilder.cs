@@ -21,13 +21,13 @@ public sealed class LoginSceneBuilder : SceneBuilder
         Toggle Box(string name, string label, float y)
         {
             var t = UiFactory.Toggle(canvas, name, label, Anchors.Center, new Vector2(-60, y), new Vector2(460, 48));
-            if (t.Object.FindChild("Label")?.GetComponent<Text>() is { } l) l.Color = UiColor.White;
+            if (t.Object.FindChild("Label")?.GetComponent<Text>() is { } l) l.Color = Color.White;
             return t;
         }
         var privacy = Box("PrivacyPolicyCheckbox", "I agree to the Privacy Policy", 170);
         var agreement = Box("UserAgreementCheckbox", "I agree to the User Agreement", 100);
 
-        SceneObject Btn(string name, string label, Vector2 pos, Vector2 size, string op, UiColor color)
+        SceneObject Btn(string name, string label, Vector2 pos, Vector2 size, string op, Color color)
         {
             return MenuButtons.Button(canvas, name, label, Anchors.Center, pos, size, calls, op, "button", color, fontSize: 28);
         }
@@ -38,12 +38,12 @@ public sealed class LoginSceneBuilder : SceneBuilder
         Btn("Btn_Twitter", "TWITTER", new Vector2(110, -120), new Vector2(200, 70), nameof(LoginSceneCalls.Twitter), NeutralColor);
 
         var overlay = UiFactory.Panel(canvas, "Loading", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Shade).Object;
-        UiFactory.Text(overlay, "Label", "SIGNING IN...", 48, Anchors.Center, Vector2.Zero, new Vector2(600, 80), color: UiColor.White);
+        UiFactory.Text(overlay, "Label", "SIGNING IN...", 48, Anchors.Center, Vector2.Zero, new Vector2(600, 80), color: Color.White);
 
         var toastRoot = UiFactory.Rect(canvas, "Toast", Anchors.Bottom, new Vector2(0, 60), new Vector2(700, 70)).Object;
-        var toastPanel = UiFactory.Panel(toastRoot, "Panel", Anchors.Stretch, Vector2.Zero, Vector2.Zero, new UiColor(0, 0, 0, 0.8f), "panel");
+        var toastPanel = UiFactory.Panel(toastRoot, "Panel", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Color.FromFloats(0, 0, 0, 0.8f), "panel");
         toastPanel.RaycastTarget = false;
-        var toastText = UiFactory.Text(toastPanel, "Text", "", 28, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: UiColor.White);
+        var toastText = UiFactory.Text(toastPanel, "Text", "", 28, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: Color.White);
         var toast = toastRoot.AddComponent(new Toast { mt_text = toastText });
 
         calls.AddComponent(new LoginSceneCalls

@@ -35,7 +35,7 @@ public static class MenuPagesBuilder
         var page = m.Menu_Page = Page(canvas, "Menu_Page");
         var title = UiFactory.Panel(page, "GameTitle", Anchors.Center, new Vector2(272, 235), new Vector2(520, 170), PanelColor.WithAlpha(0.9f), "panel");
         UiFactory.Text(title, "Name", "DINOHAUL", 96, Anchors.Center, new Vector2(0, 18), new Vector2(500, 110), color: StripColor);
-        UiFactory.Text(title, "Tagline", "DINOSAUR TRANSPORT TRUCK", 28, Anchors.Bottom, new Vector2(0, 20), new Vector2(500, 40), color: UiColor.White);
+        UiFactory.Text(title, "Tagline", "DINOSAUR TRANSPORT TRUCK", 28, Anchors.Bottom, new Vector2(0, 20), new Vector2(500, 40), color: Color.White);
         title.Alpha = 0;
         title.Transform.LocalScale = Vector3.Zero;
         m.gameTitle = title.Object;
@@ -50,7 +50,7 @@ public static class MenuPagesBuilder
             nameof(BtnAct_AdsRelated.Call_AchShow), "icon:star", NeutralColor);
         m.btn_sign = MenuButtons.Button(page, "Btn_Sign", null, Anchors.Center, new Vector2(392, -200), new Vector2(96, 96), h,
             nameof(BtnAct_AdsRelated.Call_Authenticate), "button", NeutralColor);
-        var status = UiFactory.Panel(m.btn_sign, "SignStatus", Anchors.Stretch, Vector2.Zero, new Vector2(-24, -24), UiColor.White, m.msprite_Signin);
+        var status = UiFactory.Panel(m.btn_sign, "SignStatus", Anchors.Stretch, Vector2.Zero, new Vector2(-24, -24), Color.White, m.msprite_Signin);
         status.RaycastTarget = false;
         m.im_GSignStatus = status;
         m.btn_lb = MenuButtons.Button(page, "Btn_Leaderboard", null, Anchors.Center, new Vector2(512, -200), new Vector2(96, 96), h,
@@ -66,37 +66,37 @@ public static class MenuPagesBuilder
         m.up_panel2 = UiFactory.Panel(page, "Up_Panel2", Anchors.Top, Vector2.Zero, new Vector2(1280, 120), PanelColor, "strip").Object;
         m.up_strip2 = UiFactory.Panel(page, "Up_Strip2", Anchors.Top, new Vector2(0, -120), new Vector2(1280, 12), StripColor).Object;
         m.down_strip2 = UiFactory.Panel(page, "Down_Strip2", Anchors.Bottom, new Vector2(0, 40), new Vector2(1280, 12), StripColor).Object;
-        var title = UiFactory.Panel(page, "Settings", Anchors.Top, new Vector2(0, -20), new Vector2(420, 80), UiColor.Clear);
-        UiFactory.Text(title, "Label", "SETTINGS", 60, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: UiColor.White);
+        var title = UiFactory.Panel(page, "Settings", Anchors.Top, new Vector2(0, -20), new Vector2(420, 80), Color.Clear);
+        UiFactory.Text(title, "Label", "SETTINGS", 60, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: Color.White);
         m.Settings = title.Object;
 
         var panel = UiFactory.Panel(page, "Panel_Sett", Anchors.Center, new Vector2(0, -20), new Vector2(760, 440), PanelColor, "panel").Object;
         m.Panel_Sett = panel;
         m.Changecontrl_Text = UiFactory.Text(panel, "Changecontrl_Text", "CONTROLS", 36, Anchors.Top, new Vector2(0, -40), new Vector2(700, 50), color: StripColor).Object;
-        m.sterring = UiFactory.Panel(panel, "Sterring", Anchors.Center, new Vector2(-170, 10), new Vector2(150, 150), UiColor.White, "icon:steering").Object;
-        m.sterring_Text = UiFactory.Text(panel, "Sterring_Text", "STEERING WHEEL", 26, Anchors.Center, new Vector2(-170, -100), new Vector2(300, 40), color: UiColor.White).Object;
-        m.joystick = UiFactory.Panel(panel, "Joystick", Anchors.Center, new Vector2(170, 10), new Vector2(150, 150), UiColor.White, "icon:arrows").Object;
-        m.joystick_Text = UiFactory.Text(panel, "Joystick_Text", "ARROW KEYS", 26, Anchors.Center, new Vector2(170, -100), new Vector2(300, 40), color: UiColor.White).Object;
+        m.sterring = UiFactory.Panel(panel, "Sterring", Anchors.Center, new Vector2(-170, 10), new Vector2(150, 150), Color.White, "icon:steering").Object;
+        m.sterring_Text = UiFactory.Text(panel, "Sterring_Text", "STEERING WHEEL", 26, Anchors.Center, new Vector2(-170, -100), new Vector2(300, 40), color: Color.White).Object;
+        m.joystick = UiFactory.Panel(panel, "Joystick", Anchors.Center, new Vector2(170, 10), new Vector2(150, 150), Color.White, "icon:arrows").Object;
+        m.joystick_Text = UiFactory.Text(panel, "Joystick_Text", "ARROW KEYS", 26, Anchors.Center, new Vector2(170, -100), new Vector2(300, 40), color: Color.White).Object;
         var sound = UiFactory.Button(panel, "Btn_Sound", null, Anchors.Bottom, new Vector2(0, 30), new Vector2(90, 90), target: h,
             operation: nameof(MenuHandler.SwitchSound), sprite: m.OnOff_Btns[0], color: GoColor);
         m.btn_sound = sound.Object;
         m.Btn_Sound = sound.Object.Require<Image>();
         m.btn_sound.Transform.LocalScale = Hidden;
-        m.vantor = UiFactory.Text(page, "Vantor", "A DINOHAUL STUDIO GAME", 24, Anchors.Bottom, new Vector2(0, 8), new Vector2(600, 30), color: UiColor.White).Object;
+        m.vantor = UiFactory.Text(page, "Vantor", "A DINOHAUL STUDIO GAME", 24, Anchors.Bottom, new Vector2(0, 8), new Vector2(600, 30), color: Color.White).Object;
         foreach (var o in new[] { m.up_panel2, m.up_strip2, m.down_strip2, m.Settings, m.Panel_Sett }) o.Transform.LocalScale = Hidden;
     }
 
     static void BuildLevelPage(SceneObject canvas, MenuHandler m, SceneObject h)
     {
         var page = m.LevelSelection_Page = Page(canvas, "LevelSelection_Page");
-        var map = UiFactory.Panel(page, "Map", Anchors.Center, Vector2.Zero, new Vector2(900, 540), new UiColor(0.36f, 0.55f, 0.32f, 0.85f), "panel").Object;
+        var map = UiFactory.Panel(page, "Map", Anchors.Center, Vector2.Zero, new Vector2(900, 540), Color.FromFloats(0.36f, 0.55f, 0.32f, 0.85f), "panel").Object;
         m.mg_map = map;
         var decos = new SceneObject?[18];
         for (int i = 0; i < decos.Length; i++)
         {
             float x = -400 + (i % 9) * 100, y = i < 9 ? 230 : -230;
             var d = UiFactory.Panel(map, "Deco" + (i + 1).ToString(CultureInfo.InvariantCulture), Anchors.Center, new Vector2(x, y), new Vector2(40, 40),
-                new UiColor(0.2f, 0.4f, 0.2f), "icon:tree");
+                Color.FromFloats(0.2f, 0.4f, 0.2f), "icon:tree");
             d.RaycastTarget = false;
             decos[i] = d.Object;
         }
@@ -104,7 +104,7 @@ public static class MenuPagesBuilder
         m.up_panel = UiFactory.Panel(page, "Up_Panel", Anchors.Top, Vector2.Zero, new Vector2(1280, 120), PanelColor, "strip").Object;
         m.up_strip = UiFactory.Panel(page, "Up_Strip", Anchors.Top, new Vector2(0, -120), new Vector2(1280, 12), StripColor).Object;
         m.down_strip = UiFactory.Panel(page, "Down_Strip", Anchors.Bottom, new Vector2(0, 120), new Vector2(1280, 12), StripColor).Object;
-        m.levelTitle = UiFactory.Text(page, "LevelTitle", "SELECT LEVEL", 56, Anchors.Top, new Vector2(0, -30), new Vector2(600, 70), color: UiColor.White).Object;
+        m.levelTitle = UiFactory.Text(page, "LevelTitle", "SELECT LEVEL", 56, Anchors.Top, new Vector2(0, -30), new Vector2(600, 70), color: Color.White).Object;
 
         var grid = LevelGridBuilder.Build(page, page, new Vector2(0, -10));
         m.LS_ViewPort = LevelGridBuilder.Content(grid);
@@ -131,7 +131,7 @@ public static class MenuPagesBuilder
     {
         var root = UiFactory.Panel(page, name, Anchors.Stretch, Vector2.Zero, Vector2.Zero, Shade).Object;
         var panel = UiFactory.Panel(root, "Panel", Anchors.Center, Vector2.Zero, new Vector2(600, 300), PanelColor, "panel");
-        UiFactory.Text(panel, "Title", text, 36, Anchors.Top, new Vector2(0, -60), new Vector2(560, 60), color: UiColor.White);
+        UiFactory.Text(panel, "Title", text, 36, Anchors.Top, new Vector2(0, -60), new Vector2(560, 60), color: Color.White);
         MenuButtons.Button(panel.Object, "Close", "CLOSE", Anchors.Bottom, new Vector2(0, 40), new Vector2(220, 64), target, closeOp, "button", StopColor);
         return root;
     }

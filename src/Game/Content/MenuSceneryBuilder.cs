@@ -4,7 +4,6 @@ using DinoHaul.Engine.Audio;
 using DinoHaul.Engine.Rendering;
 using DinoHaul.Game.Content.Models;
 using DinoHaul.Game.Menus;
-using Color = Raylib_cs.Color;
 
 namespace DinoHaul.Game.Content;
 

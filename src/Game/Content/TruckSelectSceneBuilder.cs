@@ -8,7 +8,6 @@ using DinoHaul.Game.Content.Models;
 using DinoHaul.Game.Driving;
 using DinoHaul.Game.Menus;
 using static DinoHaul.Game.Content.LevelScreens;
-using Color = Raylib_cs.Color;
 
 namespace DinoHaul.Game.Content;
 
@@ -67,11 +66,11 @@ public sealed class TruckSelectSceneBuilder : SceneBuilder
     {
         var canvas = UiFactory.Canvas(scene, "TruckCanvas").Object;
         UiFactory.Panel(canvas, "Up_Panel", Anchors.Top, Vector2.Zero, new Vector2(1280, 110), PanelColor.WithAlpha(0.85f), "strip");
-        UiFactory.Text(canvas, "Title", "SELECT TRUCK", 52, Anchors.Top, new Vector2(0, -25), new Vector2(600, 64), color: UiColor.White);
+        UiFactory.Text(canvas, "Title", "SELECT TRUCK", 52, Anchors.Top, new Vector2(0, -25), new Vector2(600, 64), color: Color.White);
         p.mt_truckName = UiFactory.Text(canvas, "Truck_Name", p.BallNames[0], 44, Anchors.Top, new Vector2(0, -130), new Vector2(600, 60), color: StripColor);
         var cashPanel = UiFactory.Panel(canvas, "CashPanel", Anchors.TopRight, new Vector2(-130, -20), new Vector2(300, 70), PanelColor, "panel");
-        UiFactory.Panel(cashPanel, "Coin", Anchors.Left, new Vector2(10, 0), new Vector2(50, 50), UiColor.FromHex("#F2C94C"), "glyph:coin").Rect.Pivot = new Vector2(0, 0.5f);
-        p.Cash_Avail = UiFactory.Text(cashPanel, "Cash_Avail", "CASH: 0", 30, Anchors.Stretch, new Vector2(30, 0), Vector2.Zero, color: UiColor.White);
+        UiFactory.Panel(cashPanel, "Coin", Anchors.Left, new Vector2(10, 0), new Vector2(50, 50), Color.FromHex("#F2C94C"), "glyph:coin").Rect.Pivot = new Vector2(0, 0.5f);
+        p.Cash_Avail = UiFactory.Text(cashPanel, "Cash_Avail", "CASH: 0", 30, Anchors.Stretch, new Vector2(30, 0), Vector2.Zero, color: Color.White);
 
         MenuButtons.Button(canvas, "Btn_Back", null, Anchors.TopLeft, new Vector2(30, -15), new Vector2(80, 80), h,
             nameof(BallSelectionManager.BackToLevelSelection), "icon:arrow_left", NeutralColor);
@@ -97,7 +96,7 @@ public sealed class TruckSelectSceneBuilder : SceneBuilder
         {
             videos[i] = MenuButtons.Button(canvas, names[i], null, Anchors.Bottom, new Vector2(180, 50), new Vector2(320, 100), h,
                 nameof(BallSelectionManager.WatchVideo), "button", NeutralColor, i + 2);
-            p.Text_UpgradeVideoCount[i] = UiFactory.Text(videos[i], "VideoCount", "", 24, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: UiColor.White);
+            p.Text_UpgradeVideoCount[i] = UiFactory.Text(videos[i], "VideoCount", "", 24, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: Color.White);
         }
         (p.Btn_3Video, p.Btn_5Video, p.Btn_10Video, p.Btn_15Video) = (videos[0], videos[1], videos[2], videos[3]);
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using DinoHaul.Engine.Rendering;
-using Raylib_cs;
 
 namespace DinoHaul.Engine.Tests.Rendering;
 
@@ -65,7 +64,7 @@ public class MeshBuilderTests
     public void Strip_FollowsCentreLine_WithWidthAndUpwardFaces()
     {
         var line = new[] { new Vector3(0, 0, 0), new Vector3(0, 0, 10), new Vector3(10, 0, 20), new Vector3(20, 0, 20) };
-        var m = MeshBuilder.Strip(line, 6, Color.Gray, 0.1f);
+        var m = MeshBuilder.Strip(line, 6, new Color(130, 130, 130), 0.1f);
         Assert.Equal(8, m.VertexCount);
         Assert.Equal(6, m.TriangleCount);
         for (int i = 0; i < line.Length; i++)
@@ -82,14 +81,14 @@ public class MeshBuilderTests
     [Fact]
     public void Strip_OnSlope_TiltsNormalsButStaysLevelAcross()
     {
-        var m = MeshBuilder.Strip(new[] { Vector3.Zero, new Vector3(0, 5, 10) }, 4, Color.Gray);
+        var m = MeshBuilder.Strip(new[] { Vector3.Zero, new Vector3(0, 5, 10) }, 4, new Color(130, 130, 130));
         Assert.Equal(m.Positions[0].Y, m.Positions[1].Y, 4);
         Assert.True(m.Normals[0].Y > 0.8f && m.Normals[0].Z < -0.3f);
     }
 
     [Fact]
     public void Strip_WithOnePoint_Throws() =>
-        Assert.Throws<ArgumentException>(() => MeshBuilder.Strip(new[] { Vector3.Zero }, 4, Color.Gray));
+        Assert.Throws<ArgumentException>(() => MeshBuilder.Strip(new[] { Vector3.Zero }, 4, new Color(130, 130, 130)));
 
     [Fact]
     public void AddMesh_MergesPlacedCopies_WithTintedColoursAndOffsetIndices()

@@ -1,6 +1,5 @@
 using System.Numerics;
 using DinoHaul.Engine.Rendering;
-using Raylib_cs;
 using Material = DinoHaul.Engine.Rendering.Material;
 
 namespace DinoHaul.Engine.Tests.Rendering;
@@ -79,7 +78,7 @@ public class ParticleAndMaterialTests
         IFadeable f = m;
         f.Alpha = 0.5f;
         Assert.True(m.IsTransparent);
-        Assert.Equal(128, m.EffectiveColor.A);
+        Assert.Equal(128, m.EffectiveColor.ToBytes().A);
         f.Alpha = 3;
         Assert.Equal(1f, m.Alpha);
         Assert.True(new Material(new Color(1, 1, 1, 200)).IsTransparent);

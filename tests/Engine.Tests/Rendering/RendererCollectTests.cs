@@ -1,6 +1,5 @@
 using System.Numerics;
 using DinoHaul.Engine.Rendering;
-using Raylib_cs;
 using Material = DinoHaul.Engine.Rendering.Material;
 
 namespace DinoHaul.Engine.Tests.Rendering;

@@ -121,7 +121,7 @@ public class UiPointerTests
         });
         f.Ui.SetPointer(FixtureCenter(a), true);
         Assert.Equal(SelectableState.Pressed, a.State);
-        Assert.Equal(new UiColor(0.78f, 0.78f, 0.78f), a.TargetGraphic!.Tint);
+        Assert.Equal(Color.FromFloats(0.78f, 0.78f, 0.78f), a.TargetGraphic!.Tint);
         f.Ui.SetPointer(FixtureCenter(b), true);
         f.Ui.SetPointer(FixtureCenter(b), false);
         Assert.Equal(0, a.ClickCount + b.ClickCount);
@@ -275,7 +275,7 @@ public class UiPointerTests
         var f = new UiFixture(c =>
         {
             under = UiFactory.Panel(c, "Under", Anchors.Center, Vector2.Zero, new Vector2(400, 400));
-            panelBg = UiFactory.Panel(c, "Menu", Anchors.Center, Vector2.Zero, new Vector2(200, 200), new UiColor(1, 1, 1, 0.8f));
+            panelBg = UiFactory.Panel(c, "Menu", Anchors.Center, Vector2.Zero, new Vector2(200, 200), Color.FromFloats(1, 1, 1, 0.8f));
             icon = UiFactory.Panel(panelBg, "Icon", Anchors.Center, Vector2.Zero, new Vector2(50, 50));
             group = panelBg.Object.AddComponent<UiGroup>();
         });
@@ -298,7 +298,7 @@ public class UiPointerTests
         var f = new UiFixture(c =>
         {
             button = UiFactory.Button(c, "Play", "PLAY", Anchors.Center, new Vector2(100, 50), new Vector2(200, 80));
-            cover = UiFactory.Panel(c, "Cover", Anchors.Stretch, Vector2.Zero, Vector2.Zero, new UiColor(0, 0, 0, 0.5f));
+            cover = UiFactory.Panel(c, "Cover", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Color.FromFloats(0, 0, 0, 0.5f));
         });
         Assert.False(f.Ui.PressAt(button));
         Assert.Equal(0, button.ClickCount);

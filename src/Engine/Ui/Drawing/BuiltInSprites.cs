@@ -40,7 +40,7 @@ public static class BuiltInSprites
     static SpriteImage White()
     {
         var c = new PixelCanvas(8, 8);
-        c.Fill(new RoundedBoxShape(new Vector2(-2), new Vector2(10), 0), Paint.White);
+        c.Fill(new RoundedBoxShape(new Vector2(-2), new Vector2(10), 0), Color.White);
         return SpriteImage.From(WhiteName, c);
     }
 }

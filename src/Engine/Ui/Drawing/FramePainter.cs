@@ -20,9 +20,9 @@ public static class FramePainter
         var c = new PixelCanvas(PanelSize, PanelSize);
         const float r = 36, pad = 2;
         var outer = new RoundedBoxShape(new Vector2(pad), c.Size - new Vector2(pad), r);
-        c.Fill(outer, Paint.White);
+        c.Fill(outer, Color.White);
         var inner = new RoundedBoxShape(new Vector2(pad + 4), c.Size - new Vector2(pad + 4), r - 4);
-        c.Fill(inner, Paint.Grey(0.9f), Paint.Grey(0.8f), pad, PanelSize - pad);
+        c.Fill(inner, Color.Grey(0.9f), Color.Grey(0.8f), pad, PanelSize - pad);
         return SpriteImage.From("panel", c, PanelBorder, CornerUnits);
     }
 
@@ -32,19 +32,19 @@ public static class FramePainter
         const float r = 34, pad = 6, lip = 10;
         var body = new RoundedBoxShape(new Vector2(pad, pad), new Vector2(ButtonSize - pad, ButtonSize - pad), r);
         c.Shadow(body, new Vector2(0, 3), 4, 0.35f);
-        c.Fill(body, Paint.Grey(0.62f));
+        c.Fill(body, Color.Grey(0.62f));
         var face = new RoundedBoxShape(new Vector2(pad, pad), new Vector2(ButtonSize - pad, ButtonSize - pad - lip), r);
-        c.Fill(face, Paint.Grey(1f), Paint.Grey(0.86f), pad, ButtonSize - pad - lip);
+        c.Fill(face, Color.Grey(1f), Color.Grey(0.86f), pad, ButtonSize - pad - lip);
         // A soft gloss across the upper half.
         var gloss = new RoundedBoxShape(new Vector2(pad + 5, pad + 4), new Vector2(ButtonSize - pad - 5, ButtonSize * 0.45f), r - 6);
-        c.Fill(gloss, Paint.White.WithAlpha(0.55f), Paint.White.WithAlpha(0f), pad + 4, ButtonSize * 0.45f);
+        c.Fill(gloss, Color.White.WithAlpha(0.55f), Color.White.WithAlpha(0f), pad + 4, ButtonSize * 0.45f);
         return SpriteImage.From("button", c, ButtonBorder, CornerUnits);
     }
 
     public static SpriteImage Circle()
     {
         var c = new PixelCanvas(128, 128);
-        c.Fill(new CircleShape(c.Center, 62), Paint.White);
+        c.Fill(new CircleShape(c.Center, 62), Color.White);
         return SpriteImage.From("circle", c);
     }
 
@@ -52,8 +52,8 @@ public static class FramePainter
     public static SpriteImage Strip()
     {
         var c = new PixelCanvas(64, 64);
-        c.Fill(new RoundedBoxShape(Vector2.Zero, c.Size, 0), Paint.Grey(0.95f), Paint.Grey(0.78f), 0, 64);
-        c.Fill(new RoundedBoxShape(new Vector2(0, 58), c.Size, 0), Paint.White);
+        c.Fill(new RoundedBoxShape(Vector2.Zero, c.Size, 0), Color.Grey(0.95f), Color.Grey(0.78f), 0, 64);
+        c.Fill(new RoundedBoxShape(new Vector2(0, 58), c.Size, 0), Color.White);
         return SpriteImage.From("strip", c, 16, 8);
     }
 
@@ -61,7 +61,7 @@ public static class FramePainter
     public static SpriteImage Rounded()
     {
         var c = new PixelCanvas(64, 64);
-        c.Fill(new RoundedBoxShape(new Vector2(1), c.Size - new Vector2(1), 16), Paint.White);
+        c.Fill(new RoundedBoxShape(new Vector2(1), c.Size - new Vector2(1), 16), Color.White);
         return SpriteImage.From("rounded", c, 24, 12);
     }
 }

@@ -57,7 +57,7 @@ public static class IconPainter
 
     static float L(float v) => v * 64;
 
-    static readonly Paint W = Drawing.Paint.White;
+    static readonly Color W = Color.White;
 
     static void Settings(PixelCanvas c)
     {

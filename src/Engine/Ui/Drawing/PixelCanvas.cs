@@ -2,22 +2,6 @@ using System.Numerics;
 
 namespace DinoHaul.Engine.Ui.Drawing;
 
-/// <summary>A straight-alpha colour for painting, channels 0..1.</summary>
-public readonly record struct Paint(float R, float G, float B, float A = 1)
-{
-    public static readonly Paint White = new(1, 1, 1);
-    public static readonly Paint Black = new(0, 0, 0);
-
-    public static Paint Grey(float level, float alpha = 1) => new(level, level, level, alpha);
-
-    public static Paint Rgb(byte r, byte g, byte b, float alpha = 1) => new(r / 255f, g / 255f, b / 255f, alpha);
-
-    public Paint WithAlpha(float a) => new(R, G, B, a);
-
-    public static Paint Lerp(Paint a, Paint b, float t) =>
-        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
-}
-
 /// <summary>
 /// Pixels painted by code with anti-aliased shapes, composited "over" in straight alpha. Made once at start;
 /// nothing here runs per frame. Pixel centres sit at (x + 0.5, y + 0.5), y down.
@@ -44,16 +28,16 @@ public sealed class PixelCanvas
 
     public Vector2 Center => new(Width * 0.5f, Height * 0.5f);
 
-    public void Fill(Shape shape, Paint paint) => Fill(shape, paint, paint, 0, 1);
+    public void Fill(Shape shape, Color paint) => Fill(shape, paint, paint, 0, 1);
 
     /// <summary>Fills with a vertical gradient from <paramref name="top"/> at y0 to <paramref name="bottom"/> at y1.</summary>
-    public void Fill(Shape shape, Paint top, Paint bottom, float y0, float y1)
+    public void Fill(Shape shape, Color top, Color bottom, float y0, float y1)
     {
         var (min, max) = Clip(shape.Bounds);
         for (int y = (int)min.Y; y < (int)max.Y; y++)
         {
             float t = y1 == y0 ? 0 : Math.Clamp((y + 0.5f - y0) / (y1 - y0), 0, 1);
-            var paint = Paint.Lerp(top, bottom, t);
+            var paint = Color.Lerp(top, bottom, t);
             for (int x = (int)min.X; x < (int)max.X; x++)
             {
                 float cover = Coverage(shape.Distance(new Vector2(x + 0.5f, y + 0.5f)));
@@ -83,13 +67,13 @@ public sealed class PixelCanvas
             {
                 float d = shape.Distance(new Vector2(x + 0.5f, y + 0.5f) - offset);
                 float cover = 1 - SmoothStep(-softness, softness, d);
-                if (cover > 0) Blend(x, y, new Paint(0, 0, 0, alpha), cover);
+                if (cover > 0) Blend(x, y, Color.FromFloats(0, 0, 0, alpha), cover);
             }
     }
 
-    public Paint this[int x, int y]
+    public Color this[int x, int y]
     {
-        get { int i = (y * Width + x) * 4; return new Paint(_px[i], _px[i + 1], _px[i + 2], _px[i + 3]); }
+        get { int i = (y * Width + x) * 4; return Color.FromFloats(_px[i], _px[i + 1], _px[i + 2], _px[i + 3]); }
     }
 
     /// <summary>Rows from the top, 4 bytes a pixel (RGBA). Transparent pixels take their neighbours' colour so
@@ -128,7 +112,7 @@ public sealed class PixelCanvas
         }
     }
 
-    void Blend(int x, int y, Paint p, float cover)
+    void Blend(int x, int y, Color p, float cover)
     {
         int i = (y * Width + x) * 4;
         float sa = p.A * cover;

@@ -93,7 +93,7 @@ public sealed unsafe class UiRenderer
             var c = box.Center - new Vector2(0, box.Height * FramePainter.ButtonLipShare * 0.5f);
             var tint = img.Tint;
             DrawSprite(sprite.Glyph!, new Rect(c.X - side * 0.5f, c.Y - side * 0.5f, side, side),
-                new UiColor(tint.R, tint.G, tint.B, color.A * tint.A), scale, FillMethod.None, 1);
+                Color.FromFloats(tint.R, tint.G, tint.B, color.A * tint.A), scale, FillMethod.None, 1);
             return;
         }
         if (img.FillMethod == FillMethod.Radial360 && img.FillAmount < 1) DrawRadial(sprite, box, color, img.FillAmount);
@@ -107,7 +107,7 @@ public sealed unsafe class UiRenderer
         return new Rect(box.X + (box.Width - w) * 0.5f, box.Y + (box.Height - h) * 0.5f, w, h);
     }
 
-    void DrawSprite(SpriteEntry s, Rect box, UiColor color, Vector2 scale, FillMethod fill, float amount)
+    void DrawSprite(SpriteEntry s, Rect box, Color color, Vector2 scale, FillMethod fill, float amount)
     {
         UseTexture(s.TextureId);
         SetColor(color);
@@ -150,7 +150,7 @@ public sealed unsafe class UiRenderer
     static float Lerp(float x0, float x1, float u0, float u1, float x) => x1 == x0 ? u0 : u0 + (u1 - u0) * (x - x0) / (x1 - x0);
 
     /// <summary>Clockwise from the top, as a fan of triangles over the stretched sprite.</summary>
-    void DrawRadial(SpriteEntry s, Rect box, UiColor color, float amount)
+    void DrawRadial(SpriteEntry s, Rect box, Color color, float amount)
     {
         if (amount <= 0) return;
         UseTexture(s.TextureId);
@@ -288,7 +288,7 @@ public sealed unsafe class UiRenderer
     }
 
 
-    void SetColor(UiColor c) => _color = c.ToBytes();
+    void SetColor(Color c) => _color = c.ToBytes();
 
     void SetTransform(Vector2 pivot, float degrees)
     {

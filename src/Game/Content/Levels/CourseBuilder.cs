@@ -2,7 +2,6 @@ using System.Numerics;
 using DinoHaul.Engine;
 using DinoHaul.Engine.Physics;
 using DinoHaul.Engine.Rendering;
-using Raylib_cs;
 
 namespace DinoHaul.Game.Content.Levels;
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using DinoHaul.Engine;
 using DinoHaul.Engine.Physics;
 using DinoHaul.Engine.Rendering;
-using Raylib_cs;
 using Material = DinoHaul.Engine.Rendering.Material;
 
 namespace DinoHaul.Game.Content.Levels;

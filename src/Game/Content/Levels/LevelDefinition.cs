@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoHaul.Engine;
 
 namespace DinoHaul.Game.Content.Levels;
 
@@ -48,7 +49,7 @@ public sealed record TerrainDefinition(Vector2 Center, Vector2 Size, Rgb Color);
 /// <summary>Colour as written in a level file ("#RRGGBB").</summary>
 public readonly record struct Rgb(byte R, byte G, byte B)
 {
-    public Raylib_cs.Color ToColor() => new(R, G, B, (byte)255);
+    public Color ToColor() => new(R, G, B, (byte)255);
 }
 
 /// <summary>

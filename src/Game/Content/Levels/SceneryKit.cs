@@ -1,6 +1,6 @@
 using System.Numerics;
 using DinoHaul.Engine.Rendering;
-using Raylib_cs;
+using DinoHaul.Engine;
 
 namespace DinoHaul.Game.Content.Levels;
 
@@ -29,7 +29,7 @@ internal static class SceneryKit
     {
         var b = new MeshBuilder();
         b.AddBox(new Vector3(0, size.Y / 2, 0), size, color);
-        var dark = Colors.Multiply(color, new Color(150, 150, 160, 255));
+        var dark = color * new Color(150, 150, 160, 255);
         // Window bands on the long sides: cheap detail that reads as a building from the road.
         int floors = Math.Max(1, (int)(size.Y / 3.2f));
         for (int f = 0; f < floors; f++)

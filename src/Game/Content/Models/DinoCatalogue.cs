@@ -1,6 +1,6 @@
 using System.Numerics;
-using Raylib_cs;
 using static DinoHaul.Game.Content.Models.DinoShapes;
+using DinoHaul.Engine;
 
 namespace DinoHaul.Game.Content.Models;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using DinoHaul.Engine.Rendering;
-using Raylib_cs;
+using DinoHaul.Engine;
 
 namespace DinoHaul.Game.Content.Models;
 
@@ -51,6 +51,9 @@ internal static class DinoShapes
         return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
     }
 
-    public static Color Shade(Color c, float f) =>
-        new((byte)Math.Clamp(c.R * f, 0, 255), (byte)Math.Clamp(c.G * f, 0, 255), (byte)Math.Clamp(c.B * f, 0, 255), c.A);
+    public static Color Shade(Color c, float f)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new((byte)Math.Clamp(r * f, 0, 255), (byte)Math.Clamp(g * f, 0, 255), (byte)Math.Clamp(b * f, 0, 255), a);
+    }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using DinoHaul.Engine;
 using DinoHaul.Engine.Rendering;
-using Raylib_cs;
 using Material = DinoHaul.Engine.Rendering.Material;
 using Transform = DinoHaul.Engine.Transform;
 using static DinoHaul.Game.Content.Models.DinoShapes;

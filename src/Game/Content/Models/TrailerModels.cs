@@ -1,6 +1,6 @@
 using System.Numerics;
 using DinoHaul.Engine.Rendering;
-using Raylib_cs;
+using DinoHaul.Engine;
 
 namespace DinoHaul.Game.Content.Models;
 

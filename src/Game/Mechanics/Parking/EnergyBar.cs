@@ -60,9 +60,9 @@ public sealed class EnergyBar : Behaviour
     public static EnergyBar Build(SceneObject controlsRoot)
     {
         var root = UiFactory.Rect(controlsRoot, "EnergyBar", Anchors.Top, new System.Numerics.Vector2(0, -70), new System.Numerics.Vector2(420, 44)).Object;
-        var back = UiFactory.Panel(root, "Back", Anchors.Stretch, System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, new UiColor(0, 0, 0, 0.55f), "panel");
+        var back = UiFactory.Panel(root, "Back", Anchors.Stretch, System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, Color.FromFloats(0, 0, 0, 0.55f), "panel");
         back.RaycastTarget = false;
-        var fill = UiFactory.Panel(root, "Fill", Anchors.Stretch, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(-8, -8), UiColor.FromHex("#4CAF50"));
+        var fill = UiFactory.Panel(root, "Fill", Anchors.Stretch, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(-8, -8), Color.FromHex("#4CAF50"));
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
         fill.RaycastTarget = false;

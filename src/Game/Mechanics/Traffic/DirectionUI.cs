@@ -22,7 +22,7 @@ public sealed class DirectionUI : Behaviour
     public bool mb_showNow;
     public float mf_timer = 3f;
     public float mf_saveTime;
-    public UiColor mcolor_fadeIn, mcolor_fadeOut;
+    public Color mcolor_fadeIn, mcolor_fadeOut;
 
     Image Arrow => directionShow ?? throw new InvalidOperationException($"Direction sign '{Name}' needs its arrow image (directionShow).");
 
@@ -72,9 +72,9 @@ public sealed class DirectionUI : Behaviour
         }
     }
 
-    static UiColor Lerp(UiColor a, UiColor b, float t)
+    static Color Lerp(Color a, Color b, float t)
     {
         t = Math.Clamp(t, 0f, 1f);
-        return new UiColor(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
+        return Color.FromFloats(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
     }
 }

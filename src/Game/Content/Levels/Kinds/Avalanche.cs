@@ -1,7 +1,6 @@
 using System.Numerics;
 using DinoHaul.Engine;
 using DinoHaul.Engine.Rendering;
-using Raylib_cs;
 
 namespace DinoHaul.Game.Content.Levels.Kinds;
 

@@ -1,6 +1,6 @@
+using DinoHaul.Engine;
 using DinoHaul.Engine.Rendering;
 using DinoHaul.Game.Mechanics;
-using Raylib_cs;
 
 namespace DinoHaul.Game.Content.Levels.Kinds;
 

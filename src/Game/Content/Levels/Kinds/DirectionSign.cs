@@ -3,7 +3,6 @@ using DinoHaul.Engine;
 using DinoHaul.Engine.Rendering;
 using DinoHaul.Engine.Ui;
 using DinoHaul.Game.Mechanics;
-using Raylib_cs;
 using Image = DinoHaul.Engine.Ui.Image;
 
 namespace DinoHaul.Game.Content.Levels.Kinds;

@@ -3,7 +3,6 @@ using DinoHaul.Engine;
 using DinoHaul.Engine.Rendering;
 using DinoHaul.Engine.Vehicles;
 using DinoHaul.Game.Mechanics;
-using Raylib_cs;
 
 namespace DinoHaul.Game.Content.Levels.Kinds;
 

@@ -3,7 +3,6 @@ using DinoHaul.Engine;
 using DinoHaul.Engine.Physics;
 using DinoHaul.Engine.Rendering;
 using DinoHaul.Game.Mechanics;
-using Raylib_cs;
 using Material = DinoHaul.Engine.Rendering.Material;
 
 namespace DinoHaul.Game.Content.Levels.Kinds;
