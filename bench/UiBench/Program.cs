@@ -5,6 +5,7 @@ using DinoHaul.Engine.Audio;
 using DinoHaul.Engine.Host;
 using DinoHaul.Engine.Ui;
 using DinoHaul.Engine.Ui.Drawing;
+using DinoHaul.Game.Content.Sprites;
 using DinoHaul.RenderBench;
 using DinoHaul.UiBench;
 
@@ -22,15 +23,18 @@ for (int i = 0; i < args.Length; i++)
     }
 }
 
+ControlPainter.Register();
+IconPainter.Register();
+
 if (Environment.GetEnvironmentVariable("UIBENCH_DUMP_ATLAS") is { } dump)
 {
     for (int run = 0; run < 3; run++)
     {
         var w = Stopwatch.StartNew();
-        BuiltInSprites.PaintAll();
+        PaintedSprites.PaintAll();
         Console.WriteLine($"paint run {run}: {w.Elapsed.TotalMilliseconds:F1} ms");
     }
-    var atlas = SpriteAtlas.Pack(BuiltInSprites.PaintAll());
+    var atlas = SpriteAtlas.Pack(PaintedSprites.PaintAll());
     unsafe
     {
         fixed (byte* px = atlas.Rgba)

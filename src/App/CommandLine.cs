@@ -1,5 +1,6 @@
 using System.Globalization;
 using DinoHaul.Engine.Input;
+using DinoHaul.Game;
 
 namespace DinoHaul.App;
 
@@ -92,7 +93,7 @@ public sealed class CommandLine
                 case "--fullscreen": cl.Fullscreen = true; break;
                 case "--screenshot": cl.Screenshot = Value(); break;
                 case "--keys":
-                    try { cl.Keys = KeyScript.Parse(Value()); }
+                    try { cl.Keys = KeyScript.Parse(Value(), GameActions.Set); }
                     catch (FormatException e) { throw new CommandLineException("--keys: " + e.Message); }
                     break;
                 case "--record": cl.Record = Value(); break;

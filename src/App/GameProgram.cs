@@ -53,7 +53,7 @@ public static class GameProgram
         runtime.DataFolder = folder;
         runtime.Prefs = PreferenceStore.InFolder(folder);
         KitSettings.Current = KitSettings.Load(folder, options.KitUrl);
-        var input = InputSetup.Install(runtime, options.Headless ? null : new RaylibInputDevice());
+        var input = InputSetup.Install(runtime, GameActions.CreateDefaults(), options.Headless ? null : new RaylibInputDevice());
         if (options.Keys != null) input.AddSource(new ScriptedInputSource(options.Keys, input.Actions));
         if (options.Autopilot) LevelAutopilot.Install(runtime);
         GameSetup.Install(runtime);

@@ -4,6 +4,7 @@ using DinoHaul.Engine.Host;
 using DinoHaul.Engine.Input;
 using DinoHaul.Engine.Ui;
 using DinoHaul.Engine.Ui.Drawing;
+using DinoHaul.Game;
 
 namespace DinoHaul.App;
 
@@ -25,7 +26,7 @@ internal static class WindowRunner
         host.AfterTick = () =>
         {
             startup.AfterFrame();
-            if (input.WasPressed(StandardActions.Screenshot))
+            if (input.WasPressed(GameActions.Screenshot))
                 host.RequestScreenshot(Path.Combine(runtime.DataFolder, "screenshots", $"dinohaul-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
         };
         host.DrawOverlay = () => uiRenderer.Draw(ui);

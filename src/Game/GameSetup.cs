@@ -3,7 +3,9 @@ using DinoHaul.Engine;
 using DinoHaul.Engine.Audio;
 using DinoHaul.Engine.Tweens;
 using DinoHaul.Engine.Ui;
+using DinoHaul.Game.Audio.Sounds;
 using DinoHaul.Game.Content;
+using DinoHaul.Game.Content.Sprites;
 using DinoHaul.Game.Flow;
 using DinoHaul.Game.State;
 
@@ -24,6 +26,9 @@ public static class GameSetup
 
     public static void Install(Runtime runtime)
     {
+        GameClips.Register();
+        ControlPainter.Register();
+        IconPainter.Register();
         runtime.AddSystem(new TweenSystem());
         runtime.AddSystem(new UiSystem());
         runtime.AddSystem(new AudioSystem());

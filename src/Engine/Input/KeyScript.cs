@@ -28,9 +28,6 @@ public sealed class KeyScript
         }
     }
 
-    /// <summary>Parses against the standard driving actions.</summary>
-    public static KeyScript Parse(string text) => Parse(text, StandardActions.Set);
-
     /// <summary>Throws <see cref="FormatException"/> naming the piece that is wrong and why.</summary>
     public static KeyScript Parse(string text, ActionSet actions)
     {

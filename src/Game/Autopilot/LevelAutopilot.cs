@@ -63,10 +63,10 @@ public sealed class LevelAutopilot : IActionSource
 
     public LevelAutopilot(ActionSet actions)
     {
-        _accelerate = actions.Id(StandardActions.Accelerate).Index;
-        _brake = actions.Id(StandardActions.Brake).Index;
-        _left = actions.Id(StandardActions.SteerLeft).Index;
-        _right = actions.Id(StandardActions.SteerRight).Index;
+        _accelerate = actions.Id(GameActions.Accelerate).Index;
+        _brake = actions.Id(GameActions.Brake).Index;
+        _left = actions.Id(GameActions.SteerLeft).Index;
+        _right = actions.Id(GameActions.SteerRight).Index;
     }
 
     /// <summary>Adds an autopilot to the runtime's input system (which must be installed) and returns it.</summary>

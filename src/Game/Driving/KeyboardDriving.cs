@@ -32,14 +32,14 @@ public sealed class KeyboardDriving : Behaviour
         mGear ??= Object.GetComponentInChildren<GearSystem>();
         mIndicators ??= Object.GetComponentInChildren<IndicatorButtons>();
         if (_input == null) return;
-        _accelerate = Id(StandardActions.Accelerate);
-        _brake = Id(StandardActions.Brake);
-        _left = Id(StandardActions.SteerLeft);
-        _right = Id(StandardActions.SteerRight);
-        _gear = Id(StandardActions.Gear);
-        _camera = Id(StandardActions.Camera);
-        _indLeft = Id(StandardActions.IndicatorLeft);
-        _indRight = Id(StandardActions.IndicatorRight);
+        _accelerate = Id(GameActions.Accelerate);
+        _brake = Id(GameActions.Brake);
+        _left = Id(GameActions.SteerLeft);
+        _right = Id(GameActions.SteerRight);
+        _gear = Id(GameActions.Gear);
+        _camera = Id(GameActions.Camera);
+        _indLeft = Id(GameActions.IndicatorLeft);
+        _indRight = Id(GameActions.IndicatorRight);
     }
 
     ActionId Id(string action) => _input!.Actions.TryGetId(action, out var id) ? id : ActionId.None;

@@ -14,7 +14,7 @@ public sealed class PauseKey : Behaviour
     protected override void OnFirstRun()
     {
         _input = Runtime.GetSystem<InputSystem>();
-        if (_input != null) _pause = _input.Id(StandardActions.Pause);
+        if (_input != null) _pause = _input.Id(GameActions.Pause);
         _buttons = Object.GetComponent<ButtonEventHandler>();
     }
 

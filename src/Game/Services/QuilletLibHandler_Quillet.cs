@@ -49,7 +49,7 @@ public sealed class QuilletLibHandler_Quillet : Behaviour
     protected override void OnFirstRun()
     {
         _input = Runtime.GetSystem<InputSystem>();
-        if (_input != null) _back = _input.Id(StandardActions.BackAlias);
+        if (_input != null) _back = _input.Id(GameActions.BackAlias);
         LocalNotificationHandler_Quillet.Instance?.CancelNotifications();
     }
 

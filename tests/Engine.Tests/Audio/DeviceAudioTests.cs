@@ -18,7 +18,7 @@ public class DeviceAudioTests
         var audio = rt.AddSystem(new AudioSystem());
         AudioSource engine = null!;
         rt.Scenes.Register("S", SceneBuilder.From(s =>
-            engine = s.CreateObject("Engine").AddComponent(new AudioSource { Clip = SoundSynth.Get("engine"), Loop = true, Volume = 0.5f, Pitch = 1.4f })));
+            engine = s.CreateObject("Engine").AddComponent(new AudioSource { Clip = AudioClip.FromSamples("engine", new float[SoundSynth.SampleRate], SoundSynth.SampleRate), Loop = true, Volume = 0.5f, Pitch = 1.4f })));
         rt.Scenes.Load("S");
         engine.Play();
         rt.Tick(0.1);

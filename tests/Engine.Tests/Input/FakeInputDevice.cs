@@ -35,7 +35,7 @@ public static class InputRig
         var rt = new Runtime();
         rt.Scenes.Register("S", SceneBuilder.From(_ => { }));
         rt.Scenes.Load("S");
-        var input = rt.AddSystem(new InputSystem(bindings ?? StandardActions.CreateDefaults(), device));
+        var input = rt.AddSystem(new InputSystem(bindings ?? TestActions.CreateDefaults(), device));
         return (rt, input);
     }
 

@@ -35,8 +35,8 @@ public sealed class InputBindingsFileTests : IDisposable
     [Fact]
     public void File_Missing_GivesDefaultsAndWritesNothing()
     {
-        var file = InputBindingsFile.InFolder(_dir, StandardActions.CreateDefaults());
-        AssertSameBindings(StandardActions.CreateDefaults(), file.Bindings);
+        var file = InputBindingsFile.InFolder(_dir, TestActions.CreateDefaults());
+        AssertSameBindings(TestActions.CreateDefaults(), file.Bindings);
         Assert.False(File.Exists(FilePath));
         Assert.Empty(_errors);
     }
@@ -44,13 +44,13 @@ public sealed class InputBindingsFileTests : IDisposable
     [Fact]
     public void File_SavesEachChangeAtOnce_AndReadsItBack()
     {
-        var file = InputBindingsFile.InFolder(_dir, StandardActions.CreateDefaults());
+        var file = InputBindingsFile.InFolder(_dir, TestActions.CreateDefaults());
         file.Bindings.Set("accelerate", InputBinding.Of(Key.Space), InputBinding.Of(GamepadAxis.RightY, AxisDirection.Negative, 0.3f));
         file.Bindings.Set("pause");
         Assert.Equal(2, file.WriteCount);
         Assert.False(File.Exists(FilePath + ".tmp"));
 
-        var again = InputBindingsFile.InFolder(_dir, StandardActions.CreateDefaults());
+        var again = InputBindingsFile.InFolder(_dir, TestActions.CreateDefaults());
         AssertSameBindings(file.Bindings, again.Bindings);
         Assert.Empty(again.Bindings.For("pause"));
         Assert.Contains("\"Gamepad:RightY-@0.3\"", File.ReadAllText(FilePath));
@@ -67,8 +67,8 @@ public sealed class InputBindingsFileTests : IDisposable
     public void File_Damaged_KeepsABadCopyLogsAndUsesDefaults(string content)
     {
         File.WriteAllText(FilePath, content);
-        var file = InputBindingsFile.InFolder(_dir, StandardActions.CreateDefaults());
-        AssertSameBindings(StandardActions.CreateDefaults(), file.Bindings);
+        var file = InputBindingsFile.InFolder(_dir, TestActions.CreateDefaults());
+        AssertSameBindings(TestActions.CreateDefaults(), file.Bindings);
         Assert.Equal(content, File.ReadAllText(FilePath + ".bad"));
         Assert.Contains(_errors, e => e.Contains("damaged", StringComparison.Ordinal));
     }
@@ -84,8 +84,8 @@ public sealed class InputBindingsFileTests : IDisposable
                 "camera": []
             } }
             """);
-        var file = InputBindingsFile.InFolder(_dir, StandardActions.CreateDefaults());
-        var defaults = StandardActions.CreateDefaults();
+        var file = InputBindingsFile.InFolder(_dir, TestActions.CreateDefaults());
+        var defaults = TestActions.CreateDefaults();
         Assert.Equal([InputBinding.Of(Key.Space)], file.Bindings.For("accelerate"));
         Assert.Equal(defaults.For("gear"), file.Bindings.For("gear"));       // nothing usable left: default kept
         Assert.Empty(file.Bindings.For("camera"));                           // deliberately unbound
@@ -101,7 +101,7 @@ public sealed class InputBindingsFileTests : IDisposable
     {
         File.WriteAllText(FilePath, "{ \"format\": 1, \"actions\": { \"gear\": [\"Space\"] } }");
         var rt = new Runtime { DataFolder = _dir };
-        var input = InputSetup.Install(rt);
+        var input = InputSetup.Install(rt, TestActions.CreateDefaults());
         Assert.Equal([InputBinding.Of(Key.Space)], input.Bindings.For("gear"));
         input.Bindings.Set("camera", InputBinding.Of(Key.V));
         Assert.Contains("\"V\"", File.ReadAllText(FilePath));

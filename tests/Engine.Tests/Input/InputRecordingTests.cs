@@ -27,7 +27,7 @@ public sealed class InputRecordingTests
         var dev = new FakeInputDevice { ConnectedPad = 0 };
         var (rt, input) = InputRig.Create(dev);
         rt.Reseed(42);
-        input.AddSource(new ScriptedInputSource(KeyScript.Parse("gear:0.5-0.6,camera:1-1.5"), input.Actions));
+        input.AddSource(new ScriptedInputSource(KeyScript.Parse("gear:0.5-0.6,camera:1-1.5", TestActions.Set), input.Actions));
         var ms = new MemoryStream();
         var states = new List<FrameState>();
         using (var rec = new InputRecorder(ms, input.Actions, rt.Seed, leaveOpen: true))
@@ -51,7 +51,7 @@ public sealed class InputRecordingTests
     }
 
     static InputReplaySource ReadBack(byte[] file, bool allowTruncated = false) =>
-        InputReplaySource.Parse(new StringReader(Encoding.UTF8.GetString(file)), "test.rec", StandardActions.Set, allowTruncated);
+        InputReplaySource.Parse(new StringReader(Encoding.UTF8.GetString(file)), "test.rec", TestActions.Set, allowTruncated);
 
     [Fact]
     public void Replay_ReproducesEveryRecordedFrame_AndRecordsTheSameFile()
@@ -95,7 +95,7 @@ public sealed class InputRecordingTests
         var lines = Encoding.UTF8.GetString(file).Split('\n');
         Assert.Equal("dinohaul-input 1", lines[0]);
         Assert.Equal("seed 42", lines[1]);
-        Assert.Equal("actions " + string.Join(' ', StandardActions.Set.Names), lines[2]);
+        Assert.Equal("actions " + string.Join(' ', TestActions.Set.Names), lines[2]);
         Assert.Equal("end 3", lines[6]);
     }
 

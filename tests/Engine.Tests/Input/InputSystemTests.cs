@@ -182,7 +182,7 @@ public sealed class InputSystemTests
     {
         var dev = new FakeInputDevice();
         var rt = new Runtime();
-        var input = rt.AddSystem(new InputSystem(StandardActions.CreateDefaults(), dev));
+        var input = rt.AddSystem(new InputSystem(TestActions.CreateDefaults(), dev));
         rt.Scenes.Register("S", SceneBuilder.From(s => s.CreateObject("P").AddComponent<PressProbe>()));
         rt.Scenes.Load("S");
         var probe = rt.FindComponent<PressProbe>()!;
@@ -213,7 +213,7 @@ public sealed class InputSystemTests
     {
         var dev = new FakeInputDevice { ConnectedPad = 0 };
         var (rt, input) = InputRig.Create(dev);
-        input.AddSource(new ScriptedInputSource(KeyScript.Parse("accelerate:0-1,steer_left:0.5-2"), input.Actions));
+        input.AddSource(new ScriptedInputSource(KeyScript.Parse("accelerate:0-1,steer_left:0.5-2", TestActions.Set), input.Actions));
         using var recorder = new InputRecorder(Stream.Null, input.Actions, 0);
         input.Recorder = recorder;
         dev.Axes[GamepadAxis.LeftTrigger] = 0.5f;

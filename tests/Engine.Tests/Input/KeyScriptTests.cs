@@ -11,13 +11,13 @@ public sealed class KeyScriptTests
     [InlineData("back:2-3", "pause:2-3")]
     public void Parse_ReadsGoodScripts(string text, string normalised)
     {
-        Assert.Equal(normalised, KeyScript.Parse(text).ToString());
+        Assert.Equal(normalised, KeyScript.Parse(text, TestActions.Set).ToString());
     }
 
     [Fact]
     public void Parse_KeepsEveryInterval_InOrder()
     {
-        var s = KeyScript.Parse("accelerate:0-4,brake:4-6,accelerate:7-9");
+        var s = KeyScript.Parse("accelerate:0-4,brake:4-6,accelerate:7-9", TestActions.Set);
         Assert.Equal(
             [new KeyScript.Interval("accelerate", 0, 4), new KeyScript.Interval("brake", 4, 6), new KeyScript.Interval("accelerate", 7, 9)],
             s.Intervals);
@@ -39,7 +39,7 @@ public sealed class KeyScriptTests
     [InlineData("brake:4-4", "ends (4) before it starts (4)")]
     public void Parse_RefusesBadScripts_NamingTheBadPiece(string text, string message)
     {
-        var e = Assert.Throws<FormatException>(() => KeyScript.Parse(text));
+        var e = Assert.Throws<FormatException>(() => KeyScript.Parse(text, TestActions.Set));
         Assert.Contains(message, e.Message);
     }
 }

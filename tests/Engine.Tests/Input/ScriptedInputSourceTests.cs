@@ -8,7 +8,7 @@ public sealed class ScriptedInputSourceTests
     public void Script_HoldsAccelerateForFourGameSeconds_ThenReleases()
     {
         var (rt, input) = InputRig.Create();
-        input.AddSource(new ScriptedInputSource(KeyScript.Parse("accelerate:0-4,brake:4-6"), input.Actions));
+        input.AddSource(new ScriptedInputSource(KeyScript.Parse("accelerate:0-4,brake:4-6", TestActions.Set), input.Actions));
         var acc = input.Id("accelerate");
         var brake = input.Id("brake");
         int pressed = 0, released = 0, heldFrames = 0;
@@ -37,7 +37,7 @@ public sealed class ScriptedInputSourceTests
     public void Script_FollowsGameTime_NotFrames_WhenTimeIsScaled()
     {
         var (rt, input) = InputRig.Create();
-        input.AddSource(new ScriptedInputSource(KeyScript.Parse("gear:1-2"), input.Actions));
+        input.AddSource(new ScriptedInputSource(KeyScript.Parse("gear:1-2", TestActions.Set), input.Actions));
         rt.Clock.TimeScale = 0.5;
         rt.Run(2.5);                            // 1.25 s of game time
         Assert.True(input.IsHeld("gear"));
@@ -51,7 +51,7 @@ public sealed class ScriptedInputSourceTests
     {
         var dev = new FakeInputDevice();
         var (rt, input) = InputRig.Create(dev);
-        input.AddSource(new ScriptedInputSource(KeyScript.Parse("steer_left:0-0.1"), input.Actions));
+        input.AddSource(new ScriptedInputSource(KeyScript.Parse("steer_left:0-0.1", TestActions.Set), input.Actions));
         dev.Keys.Add(Key.D);
         rt.Tick(InputRig.Frame);
         Assert.True(input.IsHeld("steer_left"));

@@ -14,9 +14,9 @@ namespace DinoHaul.Game.Tests.Driving;
 /// <summary>Actions held by a test, as if someone held the keys.</summary>
 public sealed class HeldActions : IActionSource
 {
-    readonly bool[] _held = new bool[StandardActions.Set.Count];
+    readonly bool[] _held = new bool[GameActions.Set.Count];
 
-    public void Hold(string action, bool held = true) => _held[StandardActions.Set.Id(action).Index] = held;
+    public void Hold(string action, bool held = true) => _held[GameActions.Set.Id(action).Index] = held;
 
     public void Contribute(Runtime runtime, Span<float> values)
     {
@@ -51,7 +51,7 @@ public sealed class DrivingRig : IDisposable
         Rt.AddSystem(new UiSystem());
         if (withInput)
         {
-            Input = Rt.AddSystem(new InputSystem(StandardActions.CreateDefaults()));
+            Input = Rt.AddSystem(new InputSystem(GameActions.CreateDefaults()));
             Input.AddSource(Keys);
         }
         Rt.Scenes.Register("Drive", SceneBuilder.From(s =>

@@ -12,22 +12,22 @@ public class KeyboardAndReadoutTests
     public void Keys_HoldTheSamePedals_SoTheDemandRampsAndTheBrakeFreezes()
     {
         using var rig = new DrivingRig(withInput: true);
-        rig.Keys.Hold(StandardActions.Accelerate);
+        rig.Keys.Hold(GameActions.Accelerate);
         rig.Tick(1);
         Assert.True(rig.Controls.Accelerator._pressed);
         rig.Tick(5);
         Assert.Equal(1f, rig.Demand, 3);
 
-        rig.Keys.Hold(StandardActions.Accelerate, false);
+        rig.Keys.Hold(GameActions.Accelerate, false);
         rig.Tick(1);
         Assert.False(rig.Controls.Accelerator._pressed);
         Assert.Equal(0f, rig.Demand);
 
-        rig.Keys.Hold(StandardActions.Brake);
+        rig.Keys.Hold(GameActions.Brake);
         rig.Tick(30);
         Assert.True(rig.Controls.Brake._pressed);
         Assert.True(rig.Body.IsKinematic);
-        rig.Keys.Hold(StandardActions.Brake, false);
+        rig.Keys.Hold(GameActions.Brake, false);
         rig.Tick(1);
         Assert.False(rig.Body.IsKinematic);
     }
@@ -37,7 +37,7 @@ public class KeyboardAndReadoutTests
     {
         using var rig = new DrivingRig(withInput: true);
         var wheel = rig.Controls.Wheel;
-        rig.Keys.Hold(StandardActions.SteerRight);
+        rig.Keys.Hold(GameActions.SteerRight);
         rig.Tick(18);
         Assert.Equal(100f, wheel.wheelAngle, 1);
         Assert.True(wheel.wheelBeingHeld);
@@ -46,13 +46,13 @@ public class KeyboardAndReadoutTests
         rig.Tick(1);
         Assert.Equal(1f, rig.Vehicle.inputs.xAxis);
 
-        rig.Keys.Hold(StandardActions.SteerRight, false);
+        rig.Keys.Hold(GameActions.SteerRight, false);
         rig.Tick(30);
         Assert.Equal(100f, wheel.wheelAngle, 1);
         rig.Tick(31);
         Assert.Equal(0f, wheel.wheelAngle, 3);
 
-        rig.Keys.Hold(StandardActions.SteerLeft);
+        rig.Keys.Hold(GameActions.SteerLeft);
         rig.Tick(60);
         Assert.Equal(-200f, wheel.wheelAngle);
     }
@@ -61,22 +61,22 @@ public class KeyboardAndReadoutTests
     public void Keys_FlickTheGearSlider_AndPressCameraAndIndicators()
     {
         using var rig = new DrivingRig(withInput: true);
-        rig.Keys.Hold(StandardActions.Gear);
+        rig.Keys.Hold(GameActions.Gear);
         rig.Tick(3);
         Assert.Equal(1f, rig.Controls.Gear.gearSlider!.Value);
         Assert.Equal(1, rig.Hub.mi_gearValue);
-        rig.Keys.Hold(StandardActions.Gear, false);
+        rig.Keys.Hold(GameActions.Gear, false);
         rig.Tick(1);
-        rig.Keys.Hold(StandardActions.Gear);
+        rig.Keys.Hold(GameActions.Gear);
         rig.Tick(1);
         Assert.Equal(0, rig.Hub.mi_gearValue);
 
         CameraFollow.camviewvalue = 1;
-        rig.Keys.Hold(StandardActions.Camera);
+        rig.Keys.Hold(GameActions.Camera);
         rig.Tick(2);
         Assert.Equal(2, CameraFollow.camviewvalue);
 
-        rig.Keys.Hold(StandardActions.IndicatorRight);
+        rig.Keys.Hold(GameActions.IndicatorRight);
         rig.Tick(1);
         Assert.Equal(IndicatorSide.Right, rig.Controls.Indicators.mLastSide);
     }
@@ -85,10 +85,10 @@ public class KeyboardAndReadoutTests
     public void Keys_StillDownWhenTheControlsHide_DoNotLeaveAPedalPressed()
     {
         using var rig = new DrivingRig(withInput: true);
-        rig.Keys.Hold(StandardActions.Accelerate);
+        rig.Keys.Hold(GameActions.Accelerate);
         rig.Tick(3);
         rig.Controls.Root.SetActive(false);
-        rig.Keys.Hold(StandardActions.Accelerate, false);
+        rig.Keys.Hold(GameActions.Accelerate, false);
         rig.Tick(2);
         rig.Controls.Root.SetActive(true);
         rig.Tick(1);

@@ -121,7 +121,7 @@ public class LevelControllerTests
     {
         using var host = new GameTestHost().StartLevel(12);
         var input = host.Runtime.GetSystem<DinoHaul.Engine.Input.InputSystem>()!;
-        var key = new HeldAction(input.Id(DinoHaul.Engine.Input.StandardActions.Pause).Index);
+        var key = new HeldAction(input.Id(DinoHaul.Game.GameActions.Pause).Index);
         input.AddSource(key);
         void Press() { key.Held = true; host.Tick(); key.Held = false; host.Tick(); }
         Press();

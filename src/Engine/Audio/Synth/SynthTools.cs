@@ -1,7 +1,7 @@
 namespace DinoHaul.Engine.Audio.Synth;
 
 /// <summary>Building blocks for sounds made by code: a seeded noise source, oscillators, simple filters, envelopes.</summary>
-internal static class SynthTools
+public static class SynthTools
 {
     public const int Rate = SoundSynth.SampleRate;
 

@@ -46,11 +46,11 @@ public sealed class SpriteEntry
 }
 
 /// <summary>
-/// Turns sprite names into drawable sprites. The code-painted set is painted and packed into one atlas the first
-/// time it is needed with a window open. Names:
+/// Turns sprite names into drawable sprites. The code-painted set (<see cref="PaintedSprites"/>) is painted and packed
+/// into one atlas the first time it is needed with a window open. Names:
 /// <list type="bullet">
-/// <item>"panel", "button", "circle", "strip", "steering_wheel", "pedal_accelerator", "pedal_brake", "gear_slider",
-/// "gear_knob": one picture, tinted by the image colour (panel, button and strip are nine-sliced).</item>
+/// <item>"panel", "button", "circle", "strip" and the registered sprites: one picture, tinted by the image colour
+/// (panel, button and strip are nine-sliced).</item>
 /// <item>"icon:x": a "button" background in the image colour with the white glyph x on top.</item>
 /// <item>"glyph:x": the glyph alone, tinted by the image colour.</item>
 /// <item>"file:ui/foo.png": a PNG from the content folder, stretched.</item>
@@ -79,7 +79,7 @@ public sealed class SpriteLibrary
         _textures.Clear();
         _generation = RenderContext.ContextGeneration;
         var watch = Stopwatch.StartNew();
-        var sprites = BuiltInSprites.PaintAll();
+        var sprites = PaintedSprites.PaintAll();
         var atlas = SpriteAtlas.Pack(sprites);
         PaintMilliseconds = watch.Elapsed.TotalMilliseconds;
         var tex = Upload(atlas.Width, atlas.Height, atlas.Rgba);
@@ -89,10 +89,10 @@ public sealed class SpriteLibrary
             var slot = atlas.Slots[s.Name];
             _byName[s.Name] = new SpriteEntry(s.Name, tex.Id, atlas.Width, atlas.Height, slot, s.Border, s.BorderUnits);
         }
-        _white = _byName[BuiltInSprites.WhiteName];
-        _fallback = _byName[BuiltInSprites.FallbackName];
+        _white = _byName[PaintedSprites.WhiteName];
+        _fallback = _byName[PaintedSprites.FallbackName];
         var button = _byName["button"]!;
-        foreach (var icon in IconPainter.Names)
+        foreach (var icon in PaintedSprites.GlyphNames)
         {
             var glyph = _byName["glyph:" + icon]!;
             var slot = atlas.Slots["button"];

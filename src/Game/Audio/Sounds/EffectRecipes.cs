@@ -1,6 +1,6 @@
 using static DinoHaul.Engine.Audio.Synth.SynthTools;
 
-namespace DinoHaul.Engine.Audio.Synth;
+namespace DinoHaul.Game.Audio.Sounds;
 
 /// <summary>Driving and impact sounds.</summary>
 internal static class EffectRecipes

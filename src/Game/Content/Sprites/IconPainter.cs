@@ -1,15 +1,17 @@
 using System.Numerics;
 
-namespace DinoHaul.Engine.Ui.Drawing;
+using DinoHaul.Engine;
+using DinoHaul.Engine.Ui.Drawing;
+
+namespace DinoHaul.Game.Content.Sprites;
 
 /// <summary>
-/// White glyphs on transparent, for "icon:name" sprites. Drawn in a -1..1 box (y down) on a 128-pixel square;
-/// glyphs keep inside about 0.8 so they sit well on a button face.
+/// The game's white glyphs on transparent, for "glyph:name" and "icon:name" sprites. Drawn in a -1..1 box (y down)
+/// on a <see cref="PaintedSprites.GlyphSize"/>-pixel square; glyphs keep inside about 0.8 so they sit well on a
+/// button face.
 /// </summary>
 public static class IconPainter
 {
-    public const int Size = 128;
-
     static readonly Dictionary<string, Action<PixelCanvas>> Painters = new(StringComparer.Ordinal)
     {
         ["pause"] = Pause,
@@ -42,15 +44,9 @@ public static class IconPainter
 
     public static IEnumerable<string> Names => Painters.Keys;
 
-    public static bool Has(string name) => Painters.ContainsKey(name);
-
-    /// <summary>The glyph named <paramref name="name"/> (without the "icon:" prefix), or null when there is none.</summary>
-    public static SpriteImage? Paint(string name)
+    public static void Register()
     {
-        if (!Painters.TryGetValue(name, out var paint)) return null;
-        var c = new PixelCanvas(Size, Size);
-        paint(c);
-        return SpriteImage.From("glyph:" + name, c);
+        foreach (var (name, paint) in Painters) PaintedSprites.RegisterGlyph(name, paint);
     }
 
     static Vector2 P(float x, float y) => new(64 + x * 64, 64 + y * 64);

@@ -1,10 +1,9 @@
-namespace DinoHaul.Engine.Input;
+using DinoHaul.Engine.Input;
 
-/// <summary>
-/// The actions of a keyboard-or-pad driving game and their default controls. Games with other needs build their
-/// own <see cref="ActionSet"/> and defaults.
-/// </summary>
-public static class StandardActions
+namespace DinoHaul.Engine.Tests.Input;
+
+/// <summary>A driving-game action set with defaults, for the input tests.</summary>
+public static class TestActions
 {
     public const string Accelerate = "accelerate";
     public const string Brake = "brake";

@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace DinoHaul.Engine.Ui.Drawing;
+using DinoHaul.Engine;
+using DinoHaul.Engine.Ui.Drawing;
+
+namespace DinoHaul.Game.Content.Sprites;
 
 /// <summary>
 /// The on-screen driving controls, painted in their own colours (draw them with a white image colour; any other
@@ -8,6 +11,17 @@ namespace DinoHaul.Engine.Ui.Drawing;
 /// </summary>
 public static class ControlPainter
 {
+    public static void Register()
+    {
+        PaintedSprites.RegisterSprite("steering_wheel", SteeringWheel);
+        PaintedSprites.RegisterSprite("pedal_accelerator", AcceleratorPedal);
+        PaintedSprites.RegisterSprite("pedal_brake", BrakePedal);
+        PaintedSprites.RegisterSprite("pedal_accelerator_down", AcceleratorPedalDown);
+        PaintedSprites.RegisterSprite("pedal_brake_down", BrakePedalDown);
+        PaintedSprites.RegisterSprite("gear_slider", GearTrack);
+        PaintedSprites.RegisterSprite("gear_knob", GearKnob);
+    }
+
     public static SpriteImage SteeringWheel()
     {
         const int s = 256;

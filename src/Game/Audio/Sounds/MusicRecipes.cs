@@ -1,6 +1,7 @@
+using DinoHaul.Engine.Audio.Synth;
 using static DinoHaul.Engine.Audio.Synth.SynthTools;
 
-namespace DinoHaul.Engine.Audio.Synth;
+namespace DinoHaul.Game.Audio.Sounds;
 
 /// <summary>The two jingles and the two music loops, written as fixed note patterns.</summary>
 internal static class MusicRecipes

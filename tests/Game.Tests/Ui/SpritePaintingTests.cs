@@ -1,10 +1,19 @@
 using DinoHaul.Engine.Ui.Drawing;
+using DinoHaul.Game.Content.Sprites;
 
-namespace DinoHaul.Engine.Tests.Ui.Drawing;
+namespace DinoHaul.Game.Tests.Ui;
 
+/// <summary>The painted sprites the game ships: the engine's frames with the game's controls and glyphs.</summary>
 public class SpritePaintingTests
 {
-    static readonly List<SpriteImage> All = BuiltInSprites.PaintAll();
+    static readonly List<SpriteImage> All = PaintShipped();
+
+    static List<SpriteImage> PaintShipped()
+    {
+        ControlPainter.Register();
+        IconPainter.Register();
+        return PaintedSprites.PaintAll();
+    }
 
     static SpriteImage Named(string name) => All.Single(s => s.Name == name);
 
@@ -51,8 +60,8 @@ public class SpritePaintingTests
     {
         string[] wanted = { "pause", "play", "home", "retry", "next", "share", "more", "camera", "sound_on", "sound_off", "lock",
             "star", "arrow_left", "arrow_right", "indicator_left", "indicator_right", "coin" };
-        foreach (var name in wanted) Assert.True(IconPainter.Has(name), name);
-        Assert.Null(IconPainter.Paint("no_such_icon"));
+        foreach (var name in wanted) Assert.True(PaintedSprites.HasGlyph(name), name);
+        Assert.Null(PaintedSprites.PaintGlyph("no_such_icon"));
     }
 
     [Fact]
@@ -93,7 +102,7 @@ public class SpritePaintingTests
     [Fact]
     public void Painting_IsTheSame_EveryRun()
     {
-        var again = BuiltInSprites.PaintAll();
+        var again = PaintedSprites.PaintAll();
         for (int i = 0; i < All.Count; i++) Assert.Equal(All[i].Rgba, again[i].Rgba);
     }
 }
