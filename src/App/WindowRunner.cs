@@ -21,7 +21,7 @@ internal static class WindowRunner
         var audio = runtime.RequireSystem<AudioSystem>();
         var input = runtime.RequireSystem<InputSystem>();
         var uiRenderer = new UiRenderer();
-        host.BeforeTick = () => ui.ScreenSize = new System.Numerics.Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        host.ScreenSizeChanged += size => ui.ScreenSize = size;
         var startup = new StartupTiming(runtime);
         host.AfterTick = () =>
         {

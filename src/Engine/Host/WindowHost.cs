@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using DinoHaul.Engine.Rendering;
 using Raylib_cs;
 
@@ -23,6 +24,15 @@ public sealed class WindowHost
 
     /// <summary>Written as a PNG of the last frame when the loop ends (not when the window is closed by the user).</summary>
     public string? ScreenshotOnExit { get; set; }
+
+    /// <summary>The window's drawable size in pixels, read at the start of each frame.</summary>
+    public Vector2 ScreenSize { get; private set; }
+
+    /// <summary>
+    /// When <see cref="ScreenSize"/> changes (the first frame, a resize, fullscreen), before that frame's tick: hand
+    /// it to whatever lays out in screen pixels, such as the UI.
+    /// </summary>
+    public event Action<Vector2>? ScreenSizeChanged;
 
     /// <summary>Before each tick: sample input here.</summary>
     public Action? BeforeTick { get; set; }
@@ -69,6 +79,7 @@ public sealed class WindowHost
                 LastFrameSeconds = (now - last) / (double)Stopwatch.Frequency;
                 last = now;
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+                PublishScreenSize();
 
                 BeforeTick?.Invoke();
                 runtime.Tick(Math.Min(LastFrameSeconds, MaxFrameSeconds));
@@ -92,6 +103,17 @@ public sealed class WindowHost
             _inFrame = false;
             Close();
         }
+    }
+
+    void PublishScreenSize()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        // A minimised window can report nothing; keep the last real size.
+        if (w <= 0 || h <= 0) return;
+        var size = new Vector2(w, h);
+        if (size == ScreenSize) return;
+        ScreenSize = size;
+        ScreenSizeChanged?.Invoke(size);
     }
 
     /// <summary>
