@@ -3,6 +3,7 @@ using System.Numerics;
 using DinoHaul.Engine;
 using DinoHaul.Engine.Ui;
 using DinoHaul.Game.Menus;
+using DinoHaul.Game.Services;
 using static DinoHaul.Game.Content.LevelScreens;
 
 namespace DinoHaul.Game.Content;
@@ -21,7 +22,7 @@ public static class MenuPagesBuilder
         menu.btn_home = MenuButtons.Button(canvas, "Btn_Home", null, Anchors.TopLeft, new Vector2(30, -30), new Vector2(90, 90), handler,
             nameof(MenuHandler.GameTitle), "icon:home", StopColor);
         menu.btn_moreGames = MenuButtons.Button(canvas, "Btn_MoreGames", null, Anchors.TopRight, new Vector2(-30, -30), new Vector2(90, 90), handler,
-            nameof(MenuHandler.KitButton), "icon:more", NeutralColor, "ShowMoreGames");
+            nameof(BtnAct_AdsRelated.Call_MoreGames), "icon:more", NeutralColor);
         menu.btn_home.Transform.LocalScale = Hidden;
         menu.btn_moreGames.Transform.LocalScale = Hidden;
     }
@@ -44,16 +45,16 @@ public static class MenuPagesBuilder
         m.btn_settings = MenuButtons.Button(page, "Btn_Settings", null, Anchors.Center, new Vector2(32, -200), new Vector2(96, 96), h,
             nameof(MenuHandler.SettingsMenu), "icon:settings", NeutralColor);
         m.btn_moreGames_Menu = MenuButtons.Button(page, "Btn_MoreGames_Menu", null, Anchors.Center, new Vector2(152, -200), new Vector2(96, 96), h,
-            nameof(MenuHandler.KitButton), "icon:more", NeutralColor, "ShowMoreGames");
+            nameof(BtnAct_AdsRelated.Call_MoreGames), "icon:more", NeutralColor);
         m.btn_achiev = MenuButtons.Button(page, "Btn_Achiev", null, Anchors.Center, new Vector2(272, -200), new Vector2(96, 96), h,
-            nameof(MenuHandler.KitButton), "icon:star", NeutralColor, "ShowAchievements");
+            nameof(BtnAct_AdsRelated.Call_AchShow), "icon:star", NeutralColor);
         m.btn_sign = MenuButtons.Button(page, "Btn_Sign", null, Anchors.Center, new Vector2(392, -200), new Vector2(96, 96), h,
-            nameof(MenuHandler.KitButton), "button", NeutralColor, "GoogleSignIn");
+            nameof(BtnAct_AdsRelated.Call_Authenticate), "button", NeutralColor);
         var status = UiFactory.Panel(m.btn_sign, "SignStatus", Anchors.Stretch, Vector2.Zero, new Vector2(-24, -24), UiColor.White, m.msprite_Signin);
         status.RaycastTarget = false;
         m.im_GSignStatus = status;
         m.btn_lb = MenuButtons.Button(page, "Btn_Leaderboard", null, Anchors.Center, new Vector2(512, -200), new Vector2(96, 96), h,
-            nameof(MenuHandler.KitButton), "icon:trophy", NeutralColor, "ShowLeaderboard");
+            nameof(BtnAct_AdsRelated.Call_LbShow), "icon:trophy", NeutralColor);
         foreach (var b in new[] { m.btn_playGame, m.btn_settings, m.btn_moreGames_Menu, m.btn_achiev, m.btn_sign, m.btn_lb })
             b.Transform.LocalScale = Hidden;
     }
@@ -119,14 +120,14 @@ public static class MenuPagesBuilder
         m.LS_Home = MenuButtons.Button(page, "LS_Home", null, Anchors.Bottom, new Vector2(-70, 20), new Vector2(90, 90), h,
             nameof(MenuHandler.GameTitle), "icon:home", StopColor);
         m.LS_Mg = MenuButtons.Button(page, "LS_Mg", null, Anchors.Bottom, new Vector2(70, 20), new Vector2(90, 90), h,
-            nameof(MenuHandler.KitButton), "icon:more", NeutralColor, "ShowMoreGames");
+            nameof(BtnAct_AdsRelated.Call_MoreGames), "icon:more", NeutralColor);
 
         grid.RateUs_PopUp = Popup(page, "RateUs_PopUp", "ENJOYING DINOHAUL?", page, nameof(LevelSelectionManager.Remove_RatePopup));
         grid.Share_PopUp = Popup(page, "Share_PopUp", "SHARE DINOHAUL WITH FRIENDS", page, nameof(LevelSelectionManager.Remove_SharePopup));
         foreach (var o in new[] { map, m.up_panel, m.up_strip, m.down_strip, m.btn_Back, m.LS_Home, m.LS_Mg }) o.Transform.LocalScale = Hidden;
     }
 
-    static SceneObject Popup(SceneObject page, string name, string text, SceneObject target, string closeOp)
+    static SceneObject Popup(SceneObject page, string name, string text, SceneObject target, [OperationName] string closeOp)
     {
         var root = UiFactory.Panel(page, name, Anchors.Stretch, Vector2.Zero, Vector2.Zero, Shade).Object;
         var panel = UiFactory.Panel(root, "Panel", Anchors.Center, Vector2.Zero, new Vector2(600, 300), PanelColor, "panel");

@@ -1,6 +1,7 @@
 using DinoHaul.Engine;
 using DinoHaul.Engine.Audio;
 using DinoHaul.Game.Menus;
+using DinoHaul.Game.Services;
 
 namespace DinoHaul.Game.Content;
 
@@ -24,6 +25,7 @@ public sealed class MenuSceneBuilder : SceneBuilder
         // After the pages, so the controller finds every page created and can hide them before the first frame.
         scene.MoveRootToEnd(handler);
         handler.AddComponent(menu);
+        handler.AddComponent(new BtnAct_AdsRelated());
         yield return 1f;
     }
 }

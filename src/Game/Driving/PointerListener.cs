@@ -18,7 +18,7 @@ public sealed class PointerListener : Behaviour, IPointerHandler
 
     /// <summary>Scene-set reaction to each press (the pedal sounds): an operation by name on an object.</summary>
     public SceneObject? PressTarget;
-    public string? PressOperation;
+    [OperationName] public string? PressOperation;
 
     bool _pointerDown;
     bool _keyDown;

@@ -22,9 +22,6 @@ public sealed partial class BallSelectionManager : Behaviour
     /// <summary>Videos to watch for trucks 2 to 5 when their counters are first made.</summary>
     public static readonly int[] VideoStartCounts = { 3, 5, 10, 15 };
 
-    /// <summary>Rewarded-video purposes of the services kit for trucks 2 to 5.</summary>
-    public static readonly int[] VideoPlacements = { 1, 2, 3, 4 };
-
     public static BallSelectionManager? Instance;
 
     /// <summary>Truck on show, 1 to 5.</summary>

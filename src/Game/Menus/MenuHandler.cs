@@ -84,7 +84,7 @@ public sealed partial class MenuHandler : Behaviour
         if (PluginManager.Instance is { } hub)
         {
             hub.SetReachedPage(GameEnums.Page.Menu_Page, 0);
-            hub.Object.SendMessage("RequestRewardedVideoAd");
+            hub.RequestRewardedVideoAd();
             CallLater(nameof(FirstTimeAuthentication), 1);
             CallLater(nameof(CheckSignInText), 1);
         }
@@ -115,7 +115,7 @@ public sealed partial class MenuHandler : Behaviour
     {
         if (Preferences.HasKey(FirstTimeLoginKey)) return;
         Preferences.SetInt(FirstTimeLoginKey, 1);
-        PluginManager.Instance?.Object.SendMessage("GoogleSignIn");
+        PluginManager.Instance?.GoogleSignIn();
     }
 
     public void CheckSignInText()
@@ -124,13 +124,6 @@ public sealed partial class MenuHandler : Behaviour
     }
 
     public void CheckSignInDelay() => CheckSignInText();
-
-    /// <summary>The more-games, achievements, leaderboard and sign-in buttons need the services kit.</summary>
-    public void KitButton(string request)
-    {
-        if (PluginManager.Instance is { } hub) hub.Object.SendMessage(request);
-        else Log.Info($"Menu: '{request}' needs the services kit, which is not running.");
-    }
 
     public void TutorialComplete()
     {

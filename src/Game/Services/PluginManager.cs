@@ -48,4 +48,18 @@ public class PluginManager : Behaviour
     public virtual void ShowLevelFailedInterstitialAd() => Raise(nameof(ShowLevelFailedInterstitialAd));
 
     public virtual void ShowLevelCompletedInterstitialAd() => Raise(nameof(ShowLevelCompletedInterstitialAd));
+
+    /// <summary>Preloads a rewarded video so the next show has one ready.</summary>
+    public virtual void RequestRewardedVideoAd() => Raise(nameof(RequestRewardedVideoAd));
+
+    public virtual void ShowRewardedVideoAd(RewardType_Quillet placement) => Raise($"{nameof(ShowRewardedVideoAd)} {placement}");
+
+    /// <summary>Signs out when signed in, else signs in.</summary>
+    public virtual void GoogleSignIn() => Raise(nameof(GoogleSignIn));
+
+    public virtual void MoreGames() => Raise(nameof(MoreGames));
+
+    public virtual void ShowAcheivments() => Raise(nameof(ShowAcheivments));
+
+    public virtual void ShowLeaderboard() => Raise(nameof(ShowLeaderboard));
 }

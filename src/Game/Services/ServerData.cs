@@ -49,4 +49,13 @@ public class SliderMenuAdHandler : Behaviour
         IconShownCount++;
         Log.Info("Services: ShowMenuAdIcon");
     }
+
+    public bool SidePanelClosed { get; private set; }
+
+    /// <summary>Hides the promotion icon when the menu leaves its main page.</summary>
+    public virtual void ShowMoreGamesSideOff()
+    {
+        SidePanelClosed = true;
+        Log.Info("Services: ShowMoreGamesSideOff");
+    }
 }
