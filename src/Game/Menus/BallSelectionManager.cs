@@ -37,7 +37,7 @@ public sealed partial class BallSelectionManager : Behaviour
     public Text? mt_truckName;
 
     /// <summary>Coin price by truck number − 1. Truck 1 is always owned, so its price is never charged.</summary>
-    public int[] BallCost = { 0, 2000, 3500, 5000, 8000 };
+    public int[] BallCost = (int[])StoreManager.truckPrices.Clone();
 
     public char[] TempBall = BridgeManager_Quillet.FirstTruckOnly.ToCharArray();
 
