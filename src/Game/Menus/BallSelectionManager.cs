@@ -48,7 +48,9 @@ public sealed partial class BallSelectionManager : Behaviour
     /// <summary>One text under each video button, trucks 2 to 5.</summary>
     public Text?[] Text_UpgradeVideoCount = new Text?[4];
 
-    public static void ResetForTests()
+    static BallSelectionManager() => StaticState.Register(typeof(BallSelectionManager), ResetStatics);
+
+    static void ResetStatics()
     {
         Instance = null;
         PlayerNumber = 1;

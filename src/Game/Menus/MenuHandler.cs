@@ -48,7 +48,9 @@ public sealed partial class MenuHandler : Behaviour
 
     public EnumClass.MenuState stateMenu;
 
-    public static void ResetForTests()
+    static MenuHandler() => StaticState.Register(typeof(MenuHandler), ResetStatics);
+
+    static void ResetStatics()
     {
         static_menuHandler = null;
         SignInState = null;

@@ -7,6 +7,11 @@ public class BtnAct_AdsRelated : Behaviour
 {
     public static BtnAct_AdsRelated? myScript;
 
+    static BtnAct_AdsRelated() => StaticState.Register(typeof(BtnAct_AdsRelated), () =>
+    {
+        myScript = null;
+    });
+
     protected override void OnCreated() => myScript ??= this;
 
     protected override void OnDestroyed()

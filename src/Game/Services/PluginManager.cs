@@ -12,6 +12,11 @@ public class PluginManager : Behaviour
 {
     public static PluginManager? Instance { get; set; }
 
+    static PluginManager() => StaticState.Register(typeof(PluginManager), () =>
+    {
+        Instance = null;
+    });
+
     public event Action<string>? Requested;
 
     public GameEnums.Page LastPage { get; private set; }

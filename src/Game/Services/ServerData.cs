@@ -20,6 +20,8 @@ public class ServerDataHandler : Behaviour
 {
     public static ServerDataHandler? Instance { get; set; }
 
+    static ServerDataHandler() => StaticState.Register(typeof(ServerDataHandler), () => Instance = null);
+
     public BaseData BaseData { get; set; } = new();
 
     protected override void OnCreated() => Instance ??= this;
@@ -34,6 +36,8 @@ public class ServerDataHandler : Behaviour
 public class SliderMenuAdHandler : Behaviour
 {
     public static SliderMenuAdHandler? Instance { get; set; }
+
+    static SliderMenuAdHandler() => StaticState.Register(typeof(SliderMenuAdHandler), () => Instance = null);
 
     public int IconShownCount { get; private set; }
 

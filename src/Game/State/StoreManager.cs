@@ -1,3 +1,4 @@
+using DinoHaul.Engine;
 using DinoHaul.Engine.Platform;
 
 namespace DinoHaul.Game.State;
@@ -8,6 +9,11 @@ public static class StoreManager
     public static readonly string IngameCash = "IngameCash";
     public static readonly string IngameTrucks = "IngameTrucks";
     public static int totalCash = 100;
+
+    static StoreManager() => StaticState.Register(typeof(StoreManager), () =>
+    {
+        totalCash = 100;
+    });
     /// <summary>The one price list of the trucks, by truck number − 1; both truck pages read it.</summary>
     public static readonly int[] truckPrices = { 0, 2000, 3500, 5000, 8000 };
 

@@ -87,5 +87,7 @@ public sealed class ParkingTrigger : Behaviour
     }
 
     /// <summary>Static state back to process start.</summary>
-    public static void ResetForTests() => ActiveCount = 0;
+    static ParkingTrigger() => StaticState.Register(typeof(ParkingTrigger), ResetStatics);
+
+    static void ResetStatics() => ActiveCount = 0;
 }
