@@ -141,7 +141,7 @@ public partial class PluginManager
         GameDataHandler.Instance!.CheckInItSave();
     }
 
-    // ---- level-end ads: the ads part of the kit shows them; the pages are reported here ----
+    // ---- ads: the ads part of the kit shows them; the pages are reported here ----
 
     public virtual void RequestInterstitial() => Raise(nameof(RequestInterstitial));
 
@@ -165,4 +165,7 @@ public partial class PluginManager
     }
 
     public void RequestRewardedVideoAd() => Raise(nameof(RequestRewardedVideoAd));
+
+    /// <summary>Shows the ready rewarded video for <paramref name="placement"/>; the ads part of the kit plays it.</summary>
+    public virtual void ShowRewardedVideoAd(RewardType_Quillet placement) => Raise($"{nameof(ShowRewardedVideoAd)} {placement}");
 }
