@@ -19,7 +19,7 @@ public class KitCallTests
             kit?.Requests.Clear();
             foreach (var button in new[] { "Btn_MoreGames_Menu", "Btn_Achiev", "Btn_Leaderboard", "Btn_Sign" }) host.Click(button);
             if (kit != null) Assert.Equal(new[] { "MoreGames", "ShowAcheivments", "ShowLeaderboard", "GoogleSignIn" }, kit.Requests);
-            else Assert.Contains(host.LogLines, l => l.Contains("'Call_AchShow' needs the services kit", StringComparison.Ordinal));
+            else Assert.Contains(host.LogLines, l => l.Contains("Buttons: the services kit is not running.", StringComparison.Ordinal));
 
             host.Click("Btn_Play");
             if (kit != null) Assert.True(kit.Slider.SidePanelClosed);

@@ -15,11 +15,13 @@ public class StaticStateTests
         type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
             .Where(f => !f.IsLiteral && !(f.IsInitOnly && IsUnchangeable(f.FieldType)));
 
-    // Read-only arrays of plain values are the game's fixed tables (keys, prices, start counts).
+    // Read-only arrays of plain values are the game's fixed tables (keys, prices, start counts); a read-only struct
+    // field made only of plain values (parser options) cannot be changed either.
     static bool IsUnchangeable(Type t) =>
         t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(decimal) || t == typeof(Regex)
         || typeof(Delegate).IsAssignableFrom(t)
         || (t.IsValueType && t.GetCustomAttribute<IsReadOnlyAttribute>() != null)
+        || (t.IsValueType && t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).All(f => IsUnchangeable(f.FieldType)))
         || t == typeof(Vector2) || t == typeof(Vector3) || t == typeof(Quaternion)
         || (t.IsArray && IsUnchangeable(t.GetElementType()!));
 
