@@ -7,7 +7,9 @@ var which = args.Length > 0 ? args[0] : "headless-level";
 switch (which)
 {
     case "headless-level":
-        HeadlessLevel();
+        // Level 1, and level 5, the busiest (AI traffic, most set pieces).
+        HeadlessLevel(1);
+        HeadlessLevel(5);
         break;
     case "headless-driving":
         HeadlessDriving();
@@ -28,10 +30,10 @@ switch (which)
 return 0;
 
 // The level scene headless: frames per second and bytes allocated per frame in steady state.
-static void HeadlessLevel()
+static void HeadlessLevel(int level)
 {
     var data = Path.Combine(Path.GetTempPath(), "dinohaul-bench-" + Environment.ProcessId);
-    var options = CommandLine.Parse(new[] { "--headless", "--level", "1", "--truck", "1", "--data-dir", data, "--log-level", "error" });
+    var options = CommandLine.Parse(new[] { "--headless", "--level", level.ToString(), "--truck", "1", "--data-dir", data, "--log-level", "error" });
     var runtime = GameProgram.CreateRuntime(options);
     GameProgram.StartScene(runtime, options);
     const double dt = 1.0 / 60.0;
@@ -52,7 +54,7 @@ static void HeadlessLevel()
     Array.Sort(times);
     double total = 0;
     foreach (var t in times) total += t;
-    Console.WriteLine($"headless-level: {frames} frames, {frames / (total / 1000.0):F0} frames/s, median {times[frames / 2]:F4} ms, p99 {times[(int)(frames * 0.99)]:F4} ms, " +
+    Console.WriteLine($"headless-level {level}: {frames} frames, {frames / (total / 1000.0):F0} frames/s, median {times[frames / 2]:F4} ms, p99 {times[(int)(frames * 0.99)]:F4} ms, " +
                       $"{(double)allocated / frames:F1} bytes/frame, {collections} gen-0 collections, {frames * dt / (total / 1000.0):F0}x real time");
     try { Directory.Delete(data, true); } catch (IOException) { }
 }

@@ -157,6 +157,12 @@ public sealed class Runtime
         Lifecycle.Quit();
     }
 
+    /// <summary>Ends this runtime: every registered static field is cleared, so the next runtime starts clean.</summary>
+    public void TearDown()
+    {
+        StaticState.ResetAll();
+    }
+
     // ---- objects ----
 
     /// <summary>Removes the object (and its children) at the end of the frame, or now when no frame is running.</summary>

@@ -43,6 +43,7 @@ public sealed unsafe class Renderer
         _draws = _triangles = _culled = _particles = 0;
         int drawn = 0;
         var reg = RenderRegistry.For(runtime);
+        UploadNewMeshes(reg);
         int camCount = SortedCameras(reg);
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         if (camCount == 0) Raylib.ClearBackground(Settings.NoCameraColor.ToRaylib());
@@ -52,6 +53,14 @@ public sealed unsafe class Renderer
             _cameras[c] = null!;
         }
         Stats = new RenderStats(_draws, _triangles, drawn, _culled, camCount, _particles);
+    }
+
+    // PERF: a mesh is uploaded the first frame its renderer is in the scene, not the first frame it comes into
+    // view, so driving on into new parts of a level allocates nothing.
+    static void UploadNewMeshes(RenderRegistry reg)
+    {
+        var meshes = reg.Meshes;
+        for (int i = 0; i < meshes.Count; i++) meshes[i].Mesh?.EnsureUploaded();
     }
 
     // PERF: cameras are few; an insertion sort into a fixed array allocates nothing.

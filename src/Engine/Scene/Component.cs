@@ -90,17 +90,17 @@ public abstract class Component
     public void StopAllRoutines() => Runtime.Scheduler.StopAll(this);
 
     /// <summary>Calls the operation named <paramref name="operation"/> on this component after a delay of game time.</summary>
-    public void CallLater(string operation, float delaySeconds) => Runtime.Scheduler.CallLater(this, operation, delaySeconds, -1);
+    public void CallLater([OperationName] string operation, float delaySeconds) => Runtime.Scheduler.CallLater(this, operation, delaySeconds, -1);
 
     /// <summary>Calls the named operation after a delay and then every <paramref name="intervalSeconds"/>.</summary>
-    public void CallRepeating(string operation, float delaySeconds, float intervalSeconds) =>
+    public void CallRepeating([OperationName] string operation, float delaySeconds, float intervalSeconds) =>
         Runtime.Scheduler.CallLater(this, operation, delaySeconds, intervalSeconds);
 
-    public void CancelCall(string operation) => Runtime.Scheduler.Cancel(this, operation);
+    public void CancelCall([OperationName] string operation) => Runtime.Scheduler.Cancel(this, operation);
 
     public void CancelAllCalls() => Runtime.Scheduler.Cancel(this, null);
 
-    public bool IsCallPending(string operation) => Runtime.Scheduler.IsPending(this, operation);
+    public bool IsCallPending([OperationName] string operation) => Runtime.Scheduler.IsPending(this, operation);
 
     public override string ToString() => $"{GetType().Name} on '{Object?.Name}'";
 }

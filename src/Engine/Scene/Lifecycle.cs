@@ -59,6 +59,7 @@ internal sealed class Lifecycle
         c.IsCreated = true;
         _all.Add(c);
         var caps = CapsOf(c.GetType());
+        MethodCache.Index(c.GetType());
         if ((caps & Caps.Frame) != 0) _frame.Add(c);
         if ((caps & Caps.Physics) != 0) _physics.Add(c);
         if ((caps & Caps.AfterFrame) != 0) _after.Add(c);

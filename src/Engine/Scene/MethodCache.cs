@@ -8,25 +8,36 @@ internal static class MethodCache
 {
     readonly record struct Entry(MethodInfo? NoArg, MethodInfo? OneArg);
 
-    static readonly ConcurrentDictionary<(Type, string), Entry> Cache = new();
+    // One table per component type, built when its first instance is created (at scene build, not mid-level), so a
+    // message sent later only reads it.
+    static readonly ConcurrentDictionary<Type, Dictionary<string, Entry>> Tables = new();
 
     const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
 
-    static Entry Lookup(Type type, string name) => Cache.GetOrAdd((type, name), static key =>
+    public static void Index(Type type) => Tables.GetOrAdd(type, static t => Build(t));
+
+    static Dictionary<string, Entry> Build(Type type)
     {
-        MethodInfo? none = null, one = null;
-        for (var t = key.Item1; t != null && t != typeof(object); t = t.BaseType)
+        var table = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
         {
             foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
             {
-                if (m.Name != key.Item2 || m.IsGenericMethodDefinition) continue;
-                var ps = m.GetParameters();
-                if (ps.Length == 0) none ??= m;
-                else if (ps.Length == 1) one ??= m;
+                if (m.IsGenericMethodDefinition) continue;
+                int count = m.GetParameters().Length;
+                if (count > 1) continue;
+                table.TryGetValue(m.Name, out var e);
+                // The most derived form of each arity wins.
+                if (count == 0) e = e with { NoArg = e.NoArg ?? m };
+                else e = e with { OneArg = e.OneArg ?? m };
+                table[m.Name] = e;
             }
         }
-        return new Entry(none, one);
-    });
+        return table;
+    }
+
+    static Entry Lookup(Type type, string name) =>
+        Tables.GetOrAdd(type, static t => Build(t)).TryGetValue(name, out var e) ? e : default;
 
     public static bool Has(Component target, string name)
     {

@@ -161,7 +161,7 @@ public sealed class SceneObject
     public SceneObject? FindDescendant(string name) => Transform.FindDeep(name)?.Object;
 
     /// <summary>Calls the named operation on every component of this object; a name with no receiver is dropped quietly.</summary>
-    public void SendMessage(string operation, object? argument = null)
+    public void SendMessage([OperationName] string operation, object? argument = null)
     {
         if (!ActiveInHierarchy) return;
         for (int i = 0; i < _components.Count; i++)
@@ -172,7 +172,7 @@ public sealed class SceneObject
     }
 
     /// <summary>As <see cref="SendMessage"/>, to this object and every active descendant.</summary>
-    public void BroadcastMessage(string operation, object? argument = null)
+    public void BroadcastMessage([OperationName] string operation, object? argument = null)
     {
         if (!ActiveInHierarchy) return;
         SendMessage(operation, argument);

@@ -51,7 +51,7 @@ public sealed class Scheduler
     }
 
     /// <summary>Schedules a call by operation name on <paramref name="target"/>; interval below 0 means once.</summary>
-    public void CallLater(Component target, string operation, double delay, double interval)
+    public void CallLater(Component target, [OperationName] string operation, double delay, double interval)
     {
         var call = new DelayedCall { Target = target, Operation = operation, Due = _clock.Time + Math.Max(0, delay), Interval = interval };
         (_runningCalls ? _incoming : _calls).Add(call);
@@ -65,7 +65,7 @@ public sealed class Scheduler
         (_runningCalls ? _incoming : _calls).Add(call);
     }
 
-    public void Cancel(Component target, string? operation)
+    public void Cancel(Component target, [OperationName] string? operation)
     {
         Cancel(_calls, target, operation);
         Cancel(_incoming, target, operation);
@@ -78,7 +78,7 @@ public sealed class Scheduler
             if (span[i].Target == target && (operation == null || span[i].Operation == operation)) span[i].Cancelled = true;
     }
 
-    public bool IsPending(Component target, string operation)
+    public bool IsPending(Component target, [OperationName] string operation)
     {
         foreach (var c in _calls) if (!c.Cancelled && c.Target == target && c.Operation == operation) return true;
         foreach (var c in _incoming) if (!c.Cancelled && c.Target == target && c.Operation == operation) return true;

@@ -105,7 +105,7 @@ public static class Tween
     }
 
     /// <summary>As <see cref="Value(float, float, float, Action{float}, SceneObject?)"/>, calling <paramref name="operation"/> by name on <paramref name="target"/> with each value.</summary>
-    public static TweenHandle Value(SceneObject target, string operation, float from, float to, float time)
+    public static TweenHandle Value(SceneObject target, [OperationName] string operation, float from, float to, float time)
     {
         var job = SystemFor(target).Create(TweenKind.Value, target, time);
         job.FromValue = from;

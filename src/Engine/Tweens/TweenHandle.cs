@@ -85,7 +85,7 @@ public readonly struct TweenHandle
     }
 
     /// <summary>After the final value, calls <paramref name="operation"/> by name on the tweened object.</summary>
-    public TweenHandle OnComplete(string operation, object? argument = null)
+    public TweenHandle OnComplete([OperationName] string operation, object? argument = null)
     {
         if (Live is { } j)
         {
@@ -97,7 +97,7 @@ public readonly struct TweenHandle
     }
 
     /// <summary>After the final value, calls <paramref name="operation"/> by name on <paramref name="target"/>'s behaviours.</summary>
-    public TweenHandle OnComplete(SceneObject target, string operation, object? argument = null)
+    public TweenHandle OnComplete(SceneObject target, [OperationName] string operation, object? argument = null)
     {
         if (Live is { } j)
         {

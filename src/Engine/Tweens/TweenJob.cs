@@ -38,12 +38,12 @@ internal sealed class TweenJob
 
     public Action? CompleteAction;
     public SceneObject? CompleteTarget;
-    public string? CompleteOperation;
+    [OperationName] public string? CompleteOperation;
     public object? CompleteArgument;
 
     public Action<float>? StepAction;
     public SceneObject? StepTarget;
-    public string? StepOperation;
+    [OperationName] public string? StepOperation;
 
     // Frame-time sums and float-to-double times miss round numbers by rounding errors (0.1f is 0.1000000015);
     // without slack a 0.1 s delay of six frames at 1/60 would end a frame late. A microsecond is far below any frame.

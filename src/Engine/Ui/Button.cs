@@ -8,7 +8,7 @@ public sealed class Button : Selectable, IPassesDrag
 {
     public SceneObject? ClickTarget { get; set; }
 
-    public string? ClickOperation { get; set; }
+    [OperationName] public string? ClickOperation { get; set; }
 
     /// <summary>Handed to the operation when it takes one argument (a level number, a menu name).</summary>
     public object? ClickArgument { get; set; }
@@ -19,7 +19,7 @@ public sealed class Button : Selectable, IPassesDrag
     public int ClickCount { get; private set; }
 
     /// <summary>Sets the scene reaction in one go.</summary>
-    public Button OnClick(SceneObject? target, string? operation, object? argument = null)
+    public Button OnClick(SceneObject? target, [OperationName] string? operation, object? argument = null)
     {
         ClickTarget = target;
         ClickOperation = operation;

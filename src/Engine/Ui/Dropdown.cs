@@ -38,7 +38,7 @@ public sealed class Dropdown : Selectable, IPassesDrag
     public SceneObject? ChangeTarget { get; set; }
 
     /// <summary>Called with the new index as its argument.</summary>
-    public string? ChangeOperation { get; set; }
+    [OperationName] public string? ChangeOperation { get; set; }
 
     /// <summary>Code subscribers; not copied when the dropdown is cloned.</summary>
     public event Action<int>? ValueChanged;

@@ -57,7 +57,7 @@ public sealed class Slider : Selectable
     public SceneObject? ChangeTarget { get; set; }
 
     /// <summary>Called with the new value as its argument.</summary>
-    public string? ChangeOperation { get; set; }
+    [OperationName] public string? ChangeOperation { get; set; }
 
     /// <summary>Code subscribers; not copied when the slider is cloned.</summary>
     public event Action<float>? ValueChanged;

@@ -16,7 +16,7 @@ public sealed class Toggle : Selectable, IPassesDrag
     public SceneObject? ChangeTarget { get; set; }
 
     /// <summary>Called with the new state as its argument.</summary>
-    public string? ChangeOperation { get; set; }
+    [OperationName] public string? ChangeOperation { get; set; }
 
     /// <summary>Code subscribers; not copied when the toggle is cloned.</summary>
     public event Action<bool>? ValueChanged;

@@ -62,7 +62,7 @@ public static class UiFactory
 
     /// <summary>A button with an image and, when <paramref name="label"/> is given, a "Label" text filling it.</summary>
     public static Button Button(UiParent parent, string name, string? label, Anchors anchors, Vector2 position, Vector2 size,
-        float fontSize = 28, SceneObject? target = null, string? operation = null, string? sprite = null, Color? color = null)
+        float fontSize = 28, SceneObject? target = null, [OperationName] string? operation = null, string? sprite = null, Color? color = null)
     {
         var img = Panel(parent, name, anchors, position, size, color, sprite);
         if (label != null) Text(img, "Label", label, fontSize, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: DefaultButtonTextColor);

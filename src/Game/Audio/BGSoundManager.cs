@@ -24,7 +24,9 @@ public sealed class BGSoundManager : Behaviour
         }
     }
 
-    public static void ResetForTests() => _instance = null;
+    static BGSoundManager() => StaticState.Register(typeof(BGSoundManager), ResetStatics);
+
+    static void ResetStatics() => _instance = null;
 
     public AudioSource Source => _source;
 

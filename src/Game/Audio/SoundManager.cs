@@ -36,7 +36,14 @@ public sealed class SoundManager : Behaviour
         }
     }
 
-    public static void ResetForTests() => _instance = null;
+    static SoundManager() => StaticState.Register(typeof(SoundManager), ResetStatics);
+
+    static void ResetStatics()
+    {
+        _instance = null;
+        SetVolumeEvent = null;
+        MuteEvent = null;
+    }
 
     protected override void OnCreated() => _instance ??= this;
 

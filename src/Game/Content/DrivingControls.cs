@@ -91,7 +91,7 @@ public sealed class DrivingControls
     }
 
     static PointerListener BuildPedal(SceneObject parent, string name, string sprite, Vector2 position, Vector2 size,
-        SceneObject pressTarget, string pressOperation)
+        SceneObject pressTarget, [OperationName] string pressOperation)
     {
         var img = UiFactory.Panel(parent, name, Anchors.BottomRight, position, size, Color.White, sprite);
         img.Object.AddComponent(new ImageChange { Down = sprite + "_down" });

@@ -108,7 +108,7 @@ public sealed class LevelScreens
         var matter = UiFactory.Text(panel, "Matter_Blank", "", 32, Anchors.Top, new Vector2(0, -250), new Vector2(600, 50), color: GoColor);
         var cash = UiFactory.Text(panel, "Cash_Avail", "", 30, Anchors.Top, new Vector2(0, -305), new Vector2(600, 44), color: Color.White);
 
-        SceneObject Btn(string name, string op, string sprite, Color color, float x, float y, float size = 96) =>
+        SceneObject Btn(string name, [OperationName] string op, string sprite, Color color, float x, float y, float size = 96) =>
             UiFactory.Button(root, name, null, Anchors.Bottom, new Vector2(x, y), new Vector2(size, size),
                 target: target, operation: op, sprite: sprite, color: color).Object;
         var next = Btn("Next", nameof(ButtonEventHandler.NextPressed), "icon:next", GoColor, 0, 130, 120);
@@ -139,7 +139,7 @@ public sealed class LevelScreens
         var title = UiFactory.Text(panel, "Title", "LEVEL FAILED", 60, Anchors.Top, new Vector2(0, -80), new Vector2(600, 80), color: StopColor).Object;
         var cause = UiFactory.Text(panel, "Cause", "", 30, Anchors.Top, new Vector2(0, -170), new Vector2(600, 60), color: Color.White);
 
-        SceneObject Btn(string name, string op, string sprite, Color color, float x) =>
+        SceneObject Btn(string name, [OperationName] string op, string sprite, Color color, float x) =>
             UiFactory.Button(root, name, null, Anchors.Bottom, new Vector2(x, 140), new Vector2(110, 110),
                 target: target, operation: op, sprite: sprite, color: color).Object;
         var retry = Btn("Retry", nameof(ButtonEventHandler.LevelFailRetryPressed), "icon:retry", GoColor, -140);

@@ -27,7 +27,7 @@ public sealed class LoginSceneBuilder : SceneBuilder
         var privacy = Box("PrivacyPolicyCheckbox", "I agree to the Privacy Policy", 170);
         var agreement = Box("UserAgreementCheckbox", "I agree to the User Agreement", 100);
 
-        SceneObject Btn(string name, string label, Vector2 pos, Vector2 size, string op, Color color)
+        SceneObject Btn(string name, string label, Vector2 pos, Vector2 size, [OperationName] string op, Color color)
         {
             return MenuButtons.Button(canvas, name, label, Anchors.Center, pos, size, calls, op, "button", color, fontSize: 28);
         }

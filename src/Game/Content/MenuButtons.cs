@@ -8,7 +8,7 @@ namespace DinoHaul.Game.Content;
 internal static class MenuButtons
 {
     public static SceneObject Button(SceneObject parent, string name, string? label, Anchors anchors, Vector2 pos, Vector2 size, SceneObject target,
-        string op, string sprite, Color color, object? argument = null, float fontSize = 30)
+        [OperationName] string op, string sprite, Color color, object? argument = null, float fontSize = 30)
     {
         var b = UiFactory.Button(parent, name, label, anchors, pos, size, fontSize, target, op, sprite, color);
         b.ClickArgument = argument;

@@ -127,7 +127,7 @@ public static class MenuPagesBuilder
         foreach (var o in new[] { map, m.up_panel, m.up_strip, m.down_strip, m.btn_Back, m.LS_Home, m.LS_Mg }) o.Transform.LocalScale = Hidden;
     }
 
-    static SceneObject Popup(SceneObject page, string name, string text, SceneObject target, string closeOp)
+    static SceneObject Popup(SceneObject page, string name, string text, SceneObject target, [OperationName] string closeOp)
     {
         var root = UiFactory.Panel(page, name, Anchors.Stretch, Vector2.Zero, Vector2.Zero, Shade).Object;
         var panel = UiFactory.Panel(root, "Panel", Anchors.Center, Vector2.Zero, new Vector2(600, 300), PanelColor, "panel");

@@ -1,6 +1,7 @@
 using DinoHaul.Engine;
 using DinoHaul.Engine.Audio;
 using DinoHaul.Game.Menus;
+using DinoHaul.Game.Services;
 
 namespace DinoHaul.Game.Content;
 
@@ -17,7 +18,7 @@ public sealed class MenuSceneBuilder : SceneBuilder
         yield return 0.5f;
 
         var handler = scene.CreateObject("MenuHandler");
-        handler.AddComponent(new Services.BtnAct_AdsRelated());
+        handler.AddComponent(new BtnAct_AdsRelated());
         var menu = new MenuHandler();
         MenuPagesBuilder.Build(scene, menu, handler);
         yield return 0.85f;

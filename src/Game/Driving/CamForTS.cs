@@ -10,6 +10,11 @@ public sealed class CamForTS : Behaviour
 {
     public static CamForTS? Instance;
 
+    static CamForTS() => StaticState.Register(typeof(CamForTS), () =>
+    {
+        Instance = null;
+    });
+
     public SceneObject[] Truck_CamPos = Array.Empty<SceneObject>();
     public SceneObject? camPos;
     public bool Is_Sart;

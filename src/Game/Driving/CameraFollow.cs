@@ -149,7 +149,9 @@ public sealed class CameraFollow : Behaviour
         if (Transform.Parent != null) Transform.SetParent(null, keepWorld: true);
     }
 
-    public static void ResetForTests()
+    static CameraFollow() => StaticState.Register(typeof(CameraFollow), ResetStatics);
+
+    static void ResetStatics()
     {
         Instance = null;
         camviewvalue = 0;

@@ -16,6 +16,11 @@ public sealed class CameraTouchMovementControl : Behaviour
 {
     public static CameraTouchMovementControl? Instance;
 
+    static CameraTouchMovementControl() => StaticState.Register(typeof(CameraTouchMovementControl), () =>
+    {
+        Instance = null;
+    });
+
     public bool isSingleTouchEnabled;
     public bool isMultiTouchEnabled;
     public Vector2 initialPos;

@@ -26,7 +26,9 @@ public sealed class IndicatorButtons : Behaviour
         if (Instance == this) Instance = null;
     }
 
-    public static void ResetForTests() => Instance = null;
+    static IndicatorButtons() => StaticState.Register(typeof(IndicatorButtons), ResetStatics);
+
+    static void ResetStatics() => Instance = null;
 
     public void IndicateLeft() => Record(IndicatorSide.Left);
 

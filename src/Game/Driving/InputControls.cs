@@ -119,5 +119,7 @@ public sealed class InputControls : Behaviour
         Log.Info("InputSystem GEARVALUE: " + gearValue);
     }
 
-    public static void ResetForTests() => staticScript_IC = null;
+    static InputControls() => StaticState.Register(typeof(InputControls), ResetStatics);
+
+    static void ResetStatics() => staticScript_IC = null;
 }

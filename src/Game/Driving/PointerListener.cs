@@ -18,7 +18,7 @@ public sealed class PointerListener : Behaviour, IPointerHandler
 
     /// <summary>Scene-set reaction to each press (the pedal sounds): an operation by name on an object.</summary>
     public SceneObject? PressTarget;
-    public string? PressOperation;
+    [OperationName] public string? PressOperation;
 
     bool _pointerDown;
     bool _keyDown;
@@ -65,22 +65,23 @@ public sealed class PointerListener : Behaviour, IPointerHandler
 
     protected override void OnFrame()
     {
-        var hub = InputControls.staticScript_IC;
-        if (hub != null)
-        {
-            if (_pressed)
-            {
-                if (mb_stopper) hub.InputBrake();
-                else hub.InputsAccelerate();
-            }
-            else
-            {
-                if (mb_stopper) hub.BrakeRelease();
-                else hub.AcceleratorRelease();
-            }
-        }
+        Drive(mb_stopper, _pressed);
         if (script_imageChange == null) return;
         if (_pressed) script_imageChange.DownImage();
         else script_imageChange.UpImage();
+    }
+
+    /// <summary>One frame of a pedal's demand on the driving hub: the held operation while pressed, else the release.</summary>
+    internal static void Drive(bool brake, bool pressed)
+    {
+        var hub = InputControls.staticScript_IC;
+        if (hub == null) return;
+        if (pressed)
+        {
+            if (brake) hub.InputBrake();
+            else hub.InputsAccelerate();
+        }
+        else if (brake) hub.BrakeRelease();
+        else hub.AcceleratorRelease();
     }
 }

@@ -1,3 +1,5 @@
+using DinoHaul.Engine;
+
 namespace DinoHaul.Game.Flow;
 
 /// <summary>How one level ended: its name ("Level3") and whether it was won.</summary>
@@ -25,7 +27,9 @@ public static class CareerLog
         Recorded?.Invoke(result);
     }
 
-    public static void ResetForTests()
+    static CareerLog() => StaticState.Register(typeof(CareerLog), ResetStatics);
+
+    static void ResetStatics()
     {
         _results.Clear();
         Recorded = null;

@@ -238,7 +238,9 @@ public sealed class GameManager : Behaviour
     public static void SaveScore() => Preferences.SetInt(ScoreKey, TOTALSCORE);
 
     /// <summary>Static state back to process start, for tests that run many levels in one process.</summary>
-    public static void ResetForTests()
+    static GameManager() => StaticState.Register(typeof(GameManager), ResetStatics);
+
+    static void ResetStatics()
     {
         staticscript_GM = null;
         TOTALSCORE = LEVELSCORE = GOODSSCORE = DinoType = 0;

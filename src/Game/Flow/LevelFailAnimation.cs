@@ -8,6 +8,11 @@ public sealed class LevelFailAnimation : Behaviour
 {
     public static LevelFailAnimation? staticscript_levelFail;
 
+    static LevelFailAnimation() => StaticState.Register(typeof(LevelFailAnimation), () =>
+    {
+        staticscript_levelFail = null;
+    });
+
     public SceneObject mg_Panel = null!, mg_title = null!, mg_retry = null!, mg_home = null!, mg_moreGames = null!,
         up_panel2 = null!, up_strip2 = null!, down_strip2 = null!;
 

@@ -12,6 +12,11 @@ public sealed class LevelWinAnimation : Behaviour
 {
     public static LevelWinAnimation? staticscript_levelWin;
 
+    static LevelWinAnimation() => StaticState.Register(typeof(LevelWinAnimation), () =>
+    {
+        staticscript_levelWin = null;
+    });
+
     public SceneObject mg_Panel = null!, mg_title = null!, game_win_tit = null!, mg_share = null!, mg_next = null!,
         mg_retry = null!, mg_home = null!, mg_moreGames = null!, up_panel = null!, strip_up = null!, strip_down = null!;
 

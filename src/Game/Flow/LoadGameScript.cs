@@ -30,7 +30,9 @@ public sealed class LoadGameScript : Behaviour
 
     int _shownPercent = -1;
 
-    public static void ResetForTests() => levelName = "";
+    static LoadGameScript() => StaticState.Register(typeof(LoadGameScript), ResetStatics);
+
+    static void ResetStatics() => levelName = "";
 
     protected override void OnFirstRun()
     {

@@ -44,7 +44,7 @@ public sealed partial class BallSelectionManager
             Log.Info("Truck picker: rewarded videos need the services kit.");
             return;
         }
-        hub.Object.SendMessage("ShowRewardedVideo", VideoPlacements[truckNumber - 2]);
+        hub.ShowRewardedVideoAd(RewardType_Quillet.WatchSuccessForSecball + (truckNumber - 2));
     }
 
     public string watchSuccessSecBall() => CreditVideo(2);

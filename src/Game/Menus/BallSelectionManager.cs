@@ -22,9 +22,6 @@ public sealed partial class BallSelectionManager : Behaviour
     /// <summary>Videos to watch for trucks 2 to 5 when their counters are first made.</summary>
     public static readonly int[] VideoStartCounts = { 3, 5, 10, 15 };
 
-    /// <summary>Rewarded-video purposes of the services kit for trucks 2 to 5.</summary>
-    public static readonly int[] VideoPlacements = { 1, 2, 3, 4 };
-
     public static BallSelectionManager? Instance;
 
     /// <summary>Truck on show, 1 to 5.</summary>
@@ -40,7 +37,7 @@ public sealed partial class BallSelectionManager : Behaviour
     public Text? mt_truckName;
 
     /// <summary>Coin price by truck number − 1. Truck 1 is always owned, so its price is never charged.</summary>
-    public int[] BallCost = { 0, 2000, 3500, 5000, 8000 };
+    public int[] BallCost = (int[])StoreManager.truckPrices.Clone();
 
     public char[] TempBall = BridgeManager_Quillet.FirstTruckOnly.ToCharArray();
 
@@ -51,7 +48,9 @@ public sealed partial class BallSelectionManager : Behaviour
     /// <summary>One text under each video button, trucks 2 to 5.</summary>
     public Text?[] Text_UpgradeVideoCount = new Text?[4];
 
-    public static void ResetForTests()
+    static BallSelectionManager() => StaticState.Register(typeof(BallSelectionManager), ResetStatics);
+
+    static void ResetStatics()
     {
         Instance = null;
         PlayerNumber = 1;

@@ -1,3 +1,4 @@
+using DinoHaul.Engine;
 using System.Globalization;
 
 namespace DinoHaul.Game.Menus;
@@ -10,7 +11,9 @@ public static class LevelChoice
     /// <summary>Sky variant (1 to 3) of the chosen level; the level scene's sky switcher reads it.</summary>
     public static int world = 1;
 
-    public static void ResetForTests() => world = 1;
+    static LevelChoice() => StaticState.Register(typeof(LevelChoice), ResetStatics);
+
+    static void ResetStatics() => world = 1;
 
     /// <summary>Cargo kind: levels 6, 7 and 8 carry kinds 1, 2 and 3; every other level kind 0.</summary>
     public static int ContainerType(int level) => level switch

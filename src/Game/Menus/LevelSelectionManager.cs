@@ -32,7 +32,9 @@ public sealed class LevelSelectionManager : Behaviour
 
     public SceneObject? mg_lvlPopEffect;
 
-    public static void ResetForTests() => static_levelmgr = null;
+    static LevelSelectionManager() => StaticState.Register(typeof(LevelSelectionManager), ResetStatics);
+
+    static void ResetStatics() => static_levelmgr = null;
 
     static int Unlocked => Preferences.GetInt(GameSaveData.prefs_cityLvl);
 

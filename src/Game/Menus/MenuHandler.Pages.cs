@@ -87,7 +87,7 @@ public sealed partial class MenuHandler
         Shrink(btn_lb, 0.21f, 0, EaseType.EaseOutElastic);
         Shrink(btn_sign, 0.21f, 0, EaseType.EaseOutElastic);
         if (Menu_Page != null) StartRoutine(DisablePage(0.25f, Menu_Page));
-        SliderMenuAdHandler.Instance?.Object.SendMessage("ShowMoreGamesSideOff");
+        SliderMenuAdHandler.Instance?.ShowMoreGamesSideOff();
     }
 
     /// <summary>The play button: the city levels of "DinoGame".</summary>

@@ -48,7 +48,9 @@ public sealed partial class MenuHandler : Behaviour
 
     public EnumClass.MenuState stateMenu;
 
-    public static void ResetForTests()
+    static MenuHandler() => StaticState.Register(typeof(MenuHandler), ResetStatics);
+
+    static void ResetStatics()
     {
         static_menuHandler = null;
         SignInState = null;
@@ -84,7 +86,7 @@ public sealed partial class MenuHandler : Behaviour
         if (PluginManager.Instance is { } hub)
         {
             hub.SetReachedPage(AnalyticsHandler_Quillet.Page.Menu_Page, 0);
-            hub.Object.SendMessage("RequestRewardedVideoAd");
+            hub.RequestRewardedVideoAd();
             CallLater(nameof(FirstTimeAuthentication), 1);
             CallLater(nameof(CheckSignInText), 1);
         }
@@ -115,7 +117,7 @@ public sealed partial class MenuHandler : Behaviour
     {
         if (Preferences.HasKey(FirstTimeLoginKey)) return;
         Preferences.SetInt(FirstTimeLoginKey, 1);
-        PluginManager.Instance?.Object.SendMessage("GoogleSignIn");
+        PluginManager.Instance?.GoogleSignIn();
     }
 
     public void CheckSignInText()

@@ -30,12 +30,14 @@ public sealed class MenuManager : Behaviour
 
     static readonly System.Numerics.Vector3 WheelStep = new(3, 0, 0);
 
-    public static void ResetForTests() => Round = ReadyAnim = mb_Rain = false;
+    static MenuManager() => StaticState.Register(typeof(MenuManager), ResetStatics);
+
+    static void ResetStatics() => Round = ReadyAnim = mb_Rain = false;
 
     protected override void OnCreated()
     {
         // Statics outlive the scene: a second visit to the menu starts the intro afresh.
-        ResetForTests();
+        ResetStatics();
         if (AnimScript != null) AnimScript.Enabled = false;
         if (Lopp_Road != null) Lopp_Road.Enabled = false;
         Rain_Fall?.Stop();

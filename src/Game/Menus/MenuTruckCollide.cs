@@ -12,7 +12,9 @@ public sealed class MenuTruckCollide : Behaviour
 
     public SceneObject? Front_Engine, Back_Trailer;
 
-    public static void ResetForTests() => Instance = null;
+    static MenuTruckCollide() => StaticState.Register(typeof(MenuTruckCollide), ResetStatics);
+
+    static void ResetStatics() => Instance = null;
 
     protected override void OnCreated() => Instance = this;
 

@@ -13,7 +13,9 @@ public sealed class SettingController : Behaviour
     public SceneObject? audio_on;
     public SceneObject? audio_off;
 
-    public static void ResetForTests()
+    static SettingController() => StaticState.Register(typeof(SettingController), ResetStatics);
+
+    static void ResetStatics()
     {
         obj = null;
         Dsound = false;

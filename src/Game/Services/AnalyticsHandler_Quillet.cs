@@ -23,6 +23,8 @@ public sealed class AnalyticsHandler_Quillet : Behaviour
 
     public static AnalyticsHandler_Quillet? Instance { get; internal set; }
 
+    static AnalyticsHandler_Quillet() => StaticState.Register(typeof(AnalyticsHandler_Quillet), () => Instance = null);
+
     public Page ReachedPage = Page.None;
 
     // PERF: page names made once, so a report builds no strings.
@@ -61,6 +63,8 @@ public sealed class CrashlyticsHandler_Quillet : Behaviour
 {
     public static CrashlyticsHandler_Quillet? Instance { get; internal set; }
 
+    static CrashlyticsHandler_Quillet() => StaticState.Register(typeof(CrashlyticsHandler_Quillet), () => Instance = null);
+
     public AnalyticsUploader Uploader { get; } = new("crash");
 
     protected override void OnCreated() => Instance ??= this;
@@ -81,6 +85,8 @@ public sealed class CrashlyticsHandler_Quillet : Behaviour
 public sealed class FacebookHandler_Quillet : Behaviour
 {
     public static FacebookHandler_Quillet? Instance { get; internal set; }
+
+    static FacebookHandler_Quillet() => StaticState.Register(typeof(FacebookHandler_Quillet), () => Instance = null);
 
     public AnalyticsUploader Uploader { get; } = new("facebook");
 
@@ -104,6 +110,8 @@ public sealed class VendorAnalyticsHandler_Quillet : Behaviour
 {
     public static VendorAnalyticsHandler_Quillet? Instance { get; internal set; }
 
+    static VendorAnalyticsHandler_Quillet() => StaticState.Register(typeof(VendorAnalyticsHandler_Quillet), () => Instance = null);
+
     public AnalyticsUploader Uploader { get; } = new("vendor");
 
     protected override void OnCreated() => Instance ??= this;
@@ -125,6 +133,8 @@ public sealed class VendorAnalyticsHandler_Quillet : Behaviour
 public sealed class GameAnalytics_Handler_Quillet : Behaviour
 {
     public static GameAnalytics_Handler_Quillet? Instance { get; internal set; }
+
+    static GameAnalytics_Handler_Quillet() => StaticState.Register(typeof(GameAnalytics_Handler_Quillet), () => Instance = null);
 
     public AnalyticsUploader Uploader { get; } = new("gameanalytics");
 

@@ -14,6 +14,11 @@ public class BridgeManager_Quillet : Behaviour
 
     public static BridgeManager_Quillet? Instance { get; set; }
 
+    static BridgeManager_Quillet() => StaticState.Register(typeof(BridgeManager_Quillet), () =>
+    {
+        Instance = null;
+    });
+
     protected override void OnCreated()
     {
         if (!Preferences.HasKey(StaticVariables.TotalUnlocked_Balls))

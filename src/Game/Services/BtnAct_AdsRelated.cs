@@ -12,6 +12,8 @@ public sealed class BtnAct_AdsRelated : Behaviour
 
     public static BtnAct_AdsRelated? myScript;
 
+    static BtnAct_AdsRelated() => StaticState.Register(typeof(BtnAct_AdsRelated), () => myScript = null);
+
     public Text? signinTxt;
 
     protected override void OnEnabled() => myScript ??= this;

@@ -10,6 +10,8 @@ public sealed class InternetHandler : Behaviour
 
     public static InternetHandler? Instance { get; internal set; }
 
+    static InternetHandler() => StaticState.Register(typeof(InternetHandler), () => Instance = null);
+
     public float timeOut = 10f;
     public float timer;
     public bool failed;

@@ -30,7 +30,7 @@ public sealed class KitSettings
     /// <summary>The settings of this run; offline until the program sets them.</summary>
     public static KitSettings Current { get; set; } = new();
 
-    public static void ResetForTests() => Current = new KitSettings();
+    static KitSettings() => StaticState.Register(typeof(KitSettings), () => Current = new KitSettings());
 
     public string? AddressOf(string path) => Url == null ? null : Url + path;
 

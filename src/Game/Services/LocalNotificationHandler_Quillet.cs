@@ -11,6 +11,8 @@ public sealed class LocalNotificationHandler_Quillet : Behaviour
 {
     public static LocalNotificationHandler_Quillet? Instance { get; internal set; }
 
+    static LocalNotificationHandler_Quillet() => StaticState.Register(typeof(LocalNotificationHandler_Quillet), () => Instance = null);
+
     public string[] notificationTexts =
     {
         "Your dinosaur is waiting at the pick-up bay!",
@@ -72,6 +74,8 @@ public static class DesktopNotifications
 
     static readonly List<Entry> Entries = new();
 
+    static DesktopNotifications() => StaticState.Register(typeof(DesktopNotifications), Entries.Clear);
+
     public static IReadOnlyList<Entry> Scheduled => Entries;
 
     public static void Schedule(int id, long delayMilliseconds, string title, string message)
@@ -83,5 +87,4 @@ public static class DesktopNotifications
 
     public static void Cancel(int id) => Entries.RemoveAll(e => e.Id == id);
 
-    public static void ResetForTests() => Entries.Clear();
 }

@@ -29,12 +29,12 @@ public sealed class MainThread : Behaviour
         lock (callsLock) calls.Enqueue((function, argument));
     }
 
-    public static void ResetForTests()
+    static MainThread() => StaticState.Register(typeof(MainThread), () =>
     {
         lock (callsLock) calls.Clear();
         lock (functionsLock) functions.Clear();
         Instance = null;
-    }
+    });
 
     protected override void OnCreated() => Instance ??= this;
 

@@ -22,6 +22,7 @@ public partial class PluginManager
     /// <summary>A package id (with a ".") opens its store page; anything else is searched for as a publisher.</summary>
     public void MoreGames()
     {
+        Raise(nameof(MoreGames));
         var target = ServerDataHandler.Instance?.CommonData.MoreGames ?? "";
         if (target.Length == 0)
         {
@@ -41,13 +42,19 @@ public partial class PluginManager
     }
 
     // Sign-in and achievements arrive with the social part of the kit; until then the buttons say so.
-    public void GoogleSignIn() => ShowToast(SignInUnavailable);
+    public void GoogleSignIn() => Unavailable(nameof(GoogleSignIn), SignInUnavailable);
 
     public void GoogleSignInOnStart() => Log.Info("Services: no sign-in service on start.");
 
-    public void ShowAcheivments() => ShowToast(AchievementsUnavailable);
+    public void ShowAcheivments() => Unavailable(nameof(ShowAcheivments), AchievementsUnavailable);
 
-    public void ShowLeaderboard() => ShowToast(AchievementsUnavailable);
+    public void ShowLeaderboard() => Unavailable(nameof(ShowLeaderboard), AchievementsUnavailable);
+
+    void Unavailable(string request, string toast)
+    {
+        Raise(request);
+        ShowToast(toast);
+    }
 
     public void UnlockAchievment(string id) => Log.Info("Services: achievement " + id + " (no sign-in service).");
 
@@ -141,7 +148,7 @@ public partial class PluginManager
         GameDataHandler.Instance!.CheckInItSave();
     }
 
-    // ---- level-end ads: the ads part of the kit shows them; the pages are reported here ----
+    // ---- ads: the ads part of the kit shows them; the pages are reported here ----
 
     public virtual void RequestInterstitial() => Raise(nameof(RequestInterstitial));
 
@@ -165,4 +172,7 @@ public partial class PluginManager
     }
 
     public void RequestRewardedVideoAd() => Raise(nameof(RequestRewardedVideoAd));
+
+    /// <summary>Shows the ready rewarded video for <paramref name="placement"/>; the ads part of the kit plays it.</summary>
+    public virtual void ShowRewardedVideoAd(RewardType_Quillet placement) => Raise($"{nameof(ShowRewardedVideoAd)} {placement}");
 }

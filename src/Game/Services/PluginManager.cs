@@ -49,14 +49,14 @@ public partial class PluginManager : Behaviour
     /// <summary>The device's local time; tests pin it.</summary>
     public static Func<DateTime> LocalNow { get; set; } = () => DateTime.Now;
 
-    public static void ResetForTests()
+    static PluginManager() => StaticState.Register(typeof(PluginManager), () =>
     {
         Instance = null;
         RotationInterstitialAdsPreference = -1;
         RotationRewardedAdsPreference = -1;
         LevelFailCount = 0;
         LocalNow = () => DateTime.Now;
-    }
+    });
 
     protected override void OnCreated()
     {

@@ -29,11 +29,11 @@ public sealed class QuilletLibHandler_Quillet : Behaviour
     /// <summary>The processor architecture name of this machine, as the platform reports it; tests pin it.</summary>
     public static Func<string> ArchitectureName { get; set; } = MachineArchitecture;
 
-    public static void ResetForTests()
+    static QuilletLibHandler_Quillet() => StaticState.Register(typeof(QuilletLibHandler_Quillet), () =>
     {
         Instance = null;
         ArchitectureName = MachineArchitecture;
-    }
+    });
 
     protected override void OnCreated()
     {

@@ -16,6 +16,8 @@ public class ServerDataHandler : Behaviour
 
     public static ServerDataHandler? Instance { get; set; }
 
+    static ServerDataHandler() => StaticState.Register(typeof(ServerDataHandler), () => Instance = null);
+
     public CommonData CommonData { get; set; } = new();
     public BaseData BaseData { get; set; } = new();
     public bool isInitilized;

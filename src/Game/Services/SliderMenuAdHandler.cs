@@ -7,6 +7,8 @@ public class SliderMenuAdHandler : Behaviour
 {
     public static SliderMenuAdHandler? Instance { get; set; }
 
+    static SliderMenuAdHandler() => StaticState.Register(typeof(SliderMenuAdHandler), () => Instance = null);
+
     public int IconShownCount { get; private set; }
 
     protected override void OnCreated() => Instance ??= this;
@@ -20,5 +22,14 @@ public class SliderMenuAdHandler : Behaviour
     {
         IconShownCount++;
         Log.Info("Services: ShowMenuAdIcon");
+    }
+
+    public bool SidePanelClosed { get; private set; }
+
+    /// <summary>Hides the promotion icon when the menu leaves its main page.</summary>
+    public virtual void ShowMoreGamesSideOff()
+    {
+        SidePanelClosed = true;
+        Log.Info("Services: ShowMoreGamesSideOff");
     }
 }

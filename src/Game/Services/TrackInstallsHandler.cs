@@ -12,6 +12,8 @@ public sealed class TrackInstallsHandler : Behaviour
 
     public static TrackInstallsHandler? Instance { get; internal set; }
 
+    static TrackInstallsHandler() => StaticState.Register(typeof(TrackInstallsHandler), () => Instance = null);
+
     /// <summary>Base address of the install-count service: the kit server.</summary>
     public string TrackServer = "";
     public bool isInitialized;

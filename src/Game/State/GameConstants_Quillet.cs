@@ -1,3 +1,5 @@
+using DinoHaul.Engine;
+
 namespace DinoHaul.Game.State;
 
 /// <summary>Constants and key names shared by the game and its services kit.</summary>
@@ -28,4 +30,10 @@ public static class GameConstants_Quillet
 
     /// <summary>The game's store package id, used by the rate-now link.</summary>
     public static string PackageId { get; set; } = "com.dinohaul.game";
+
+    static GameConstants_Quillet() => StaticState.Register(typeof(GameConstants_Quillet), () =>
+    {
+        VersionName = "1.0";
+        PackageId = "com.dinohaul.game";
+    });
 }

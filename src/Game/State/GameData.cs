@@ -61,6 +61,11 @@ public class GameDataHandler : Behaviour
 {
     public static GameDataHandler? Instance { get; set; }
 
+    static GameDataHandler() => StaticState.Register(typeof(GameDataHandler), () =>
+    {
+        Instance = null;
+    });
+
     public GameData? GameData { get; set; }
 
     protected override void OnCreated() => Instance ??= this;

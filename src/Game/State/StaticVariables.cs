@@ -1,3 +1,5 @@
+using DinoHaul.Engine;
+
 namespace DinoHaul.Game.State;
 
 /// <summary>Values handed from scene to scene. Lives for the whole process and is never saved.</summary>
@@ -22,7 +24,9 @@ public static class StaticVariables
     public static int sv_truckViewed;
 
     /// <summary>Back to process-start values; tests run many games in one process.</summary>
-    public static void ResetForTests()
+    static StaticVariables() => StaticState.Register(typeof(StaticVariables), ResetStatics);
+
+    static void ResetStatics()
     {
         sv_levelFailed = sv_levelComplete = sv_goToLvl = false;
         sv_themeSelected = sv_levelSelected = sv_LoadScene = sv_truckSelected = null;

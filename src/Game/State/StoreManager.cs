@@ -1,3 +1,4 @@
+using DinoHaul.Engine;
 using DinoHaul.Engine.Platform;
 
 namespace DinoHaul.Game.State;
@@ -8,7 +9,13 @@ public static class StoreManager
     public static readonly string IngameCash = "IngameCash";
     public static readonly string IngameTrucks = "IngameTrucks";
     public static int totalCash = 100;
-    public static readonly int[] truckPrices = { 0, 5000, 10000, 20000, 50000 };
+
+    static StoreManager() => StaticState.Register(typeof(StoreManager), () =>
+    {
+        totalCash = 100;
+    });
+    /// <summary>The one price list of the trucks, by truck number − 1; both truck pages read it.</summary>
+    public static readonly int[] truckPrices = { 0, 2000, 3500, 5000, 8000 };
 
     /// <summary>The coin balance; 100 before anything was ever stored.</summary>
     public static int GetCash() => Preferences.HasKey(IngameCash) ? Preferences.GetInt(IngameCash) : 100;

@@ -119,9 +119,12 @@ public class CargoTests
         Assert.True(load.Require<Rigidbody>().IsKinematic);
         if (noseFirst) { yard.Put(-20); yard.Put(-5.5f); }   // front in, rear out
         else { yard.Put(20); yard.Put(5.5f); }               // reversing: the rear comes in first
+        int routines = yard.Runtime.Scheduler.RoutineCount;
         yard.Put(0);
         double both = yard.Now;
         Assert.Equal(noseFirst, station.CarFront1);
+        yard.RunUntil(both + 0.4);
+        Assert.Equal(routines + (noseFirst ? 1 : 0), yard.Runtime.Scheduler.RoutineCount); // one wait per stay
         yard.RunUntil(both + 0.6);
 
         Assert.Equal(noseFirst, !load.Require<Rigidbody>().IsKinematic);
@@ -148,9 +151,12 @@ public class CargoTests
         Assert.False(lift.Enabled);
         if (noseFirst) { yard.Put(-20); yard.Put(-5.5f); }
         else { yard.Put(20); yard.Put(5.5f); }
+        int routines = yard.Runtime.Scheduler.RoutineCount;
         yard.Put(0);
         double both = yard.Now;
         Assert.Equal(noseFirst ? 6 : 0, CameraFollow.camviewvalue);
+        yard.RunUntil(both + 0.8);
+        Assert.Equal(routines + (noseFirst ? 1 : 0), yard.Runtime.Scheduler.RoutineCount); // one wait per stay
         yard.RunUntil(both + 1.1);
         Assert.Equal(noseFirst, lift.Enabled);
         Assert.Equal(noseFirst, yard.Body.IsKinematic);

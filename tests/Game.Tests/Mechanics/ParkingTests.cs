@@ -34,12 +34,15 @@ public class ParkingTests
 
         f.PutTruck(3.5f);           // rear in at 0.5, front out at 6.5
         Assert.Equal(45, EnergyBar.ValuePassed);
+        int routines = f.Host.Runtime.Scheduler.RoutineCount;
         f.Truck.Transform.Position = new System.Numerics.Vector3(0, 1, 0);
         f.Host.Tick(4);             // both inside: 75 then at once 85 as the confirmation starts
         Assert.Equal(85, EnergyBar.ValuePassed);
         Assert.True(f.TruckBody.IsKinematic);
 
         f.Host.Run(0.9);
+        Assert.Equal(85, EnergyBar.ValuePassed);
+        Assert.Equal(routines + 1, f.Host.Runtime.Scheduler.RoutineCount); // one wait for the whole stay
         Assert.Equal(0, counter.Count);
         Assert.True(f.TruckBody.IsKinematic);
         f.Host.Run(0.2);

@@ -126,11 +126,6 @@ public sealed class TruckFixture : IDisposable
 
     public void Dispose()
     {
-        EnergyBar.ValuePassed = 0;
-        ParkingTrigger.ResetForTests();
-        ContainerManager.ResetForTests();
-        ShowSelectedDino.ResetForTests();
-        DinoHaul.Game.Driving.CameraFollow.camviewvalue = 0;
         Host.Dispose();
     }
 }

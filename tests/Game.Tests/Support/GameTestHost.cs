@@ -37,16 +37,10 @@ public sealed class GameTestHost : IDisposable
 
     void Record(LogLevel level, string line) => LogLines.Add(line);
 
+    /// <summary>Clears the game's static state, as tearing a runtime down does, and the engine's test overrides.</summary>
     public static void ResetStatics()
     {
-        StaticVariables.ResetForTests();
-        GameManager.ResetForTests();
-        CareerLog.ResetForTests();
-        Game.Driving.InputControls.ResetForTests();
-        Game.Driving.CameraFollow.ResetForTests();
-        Game.Driving.IndicatorButtons.ResetForTests();
-        DinoHaul.Game.Menus.MenuStatics.ResetForTests();
-        global::DinoHaul.Game.Services.KitStatics.ResetForTests();
+        StaticState.ResetAll();
         UrlOpener.Override = null;
     }
 
@@ -106,7 +100,8 @@ public sealed class GameTestHost : IDisposable
     public void Dispose()
     {
         Log.LineWritten -= Record;
-        ResetStatics();
+        Runtime.TearDown();
+        UrlOpener.Override = null;
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }
 }

@@ -61,7 +61,9 @@ public sealed class ContainerManager : Behaviour
         VehicleIngame?.GetComponent<DinoHaul.Engine.Vehicles.VehicleController>()
             ?.Couple(load, Content.Models.TruckModels.Kingpin, Content.Models.TrailerModels.Kingpin);
 
-    public static void ResetForTests()
+    static ContainerManager() => StaticState.Register(typeof(ContainerManager), ResetStatics);
+
+    static void ResetStatics()
     {
         Instance = null;
         GetAttach = false;

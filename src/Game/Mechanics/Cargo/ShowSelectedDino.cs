@@ -31,5 +31,7 @@ public sealed class ShowSelectedDino : Behaviour
         Dinos[index].SetActive(true);
     }
 
-    public static void ResetForTests() => Instance = null;
+    static ShowSelectedDino() => StaticState.Register(typeof(ShowSelectedDino), ResetStatics);
+
+    static void ResetStatics() => Instance = null;
 }

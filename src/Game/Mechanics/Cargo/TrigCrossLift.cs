@@ -14,6 +14,8 @@ public sealed class TrigCrossLift : Behaviour
 {
     public bool CarFront1;
     public bool CarBack1;
+
+    bool _waitingThisStay;
     public SceneObject? LoadTruck;
     public SceneObject? Parent_Truck;
     public SceneObject? Trailor_Truck;
@@ -39,12 +41,18 @@ public sealed class TrigCrossLift : Behaviour
         if (CarFront1 && CarBack1)
         {
             CameraFollow.camviewvalue = 6;
-            StartRoutine(CarParked(1f));
+            // One wait per stay, not one per physics step.
+            if (!_waitingThisStay)
+            {
+                _waitingThisStay = true;
+                StartRoutine(CarParked(1f));
+            }
         }
     }
 
     protected override void OnTriggerExit(ContactInfo other)
     {
+        if (other.OtherName is "CarFront" or "CarBack") _waitingThisStay = false;
         if (other.OtherName == "CarFront") CarFront1 = false;
         if (other.OtherName == "CarBack") CarBack1 = false;
     }

@@ -12,6 +12,8 @@ public sealed class TrigLoadFall : Behaviour
 {
     public bool CarFront1;
     public bool CarBack1;
+
+    bool _waitingThisStay;
     public SceneObject? LoadTruck;
     public SceneObject[] Loads = Array.Empty<SceneObject>();
 
@@ -27,11 +29,17 @@ public sealed class TrigLoadFall : Behaviour
         // The front counts only before the rear: the truck must come in nose first.
         if (other.OtherName == "CarFront" && !CarBack1) CarFront1 = true;
         if (other.OtherName == "CarBack") CarBack1 = true;
-        if (CarFront1 && CarBack1) StartRoutine(CarParked(0.5f));
+        // One wait per stay, not one per physics step.
+        if (CarFront1 && CarBack1 && !_waitingThisStay)
+        {
+            _waitingThisStay = true;
+            StartRoutine(CarParked(0.5f));
+        }
     }
 
     protected override void OnTriggerExit(ContactInfo other)
     {
+        if (other.OtherName is "CarFront" or "CarBack") _waitingThisStay = false;
         if (other.OtherName == "CarFront") CarFront1 = false;
         if (other.OtherName == "CarBack") CarBack1 = false;
     }

@@ -12,6 +12,11 @@ public sealed class EnergyBar : Behaviour
     /// <summary>What parking publishes; one for the whole process.</summary>
     public static int ValuePassed;
 
+    static EnergyBar() => StaticState.Register(typeof(EnergyBar), () =>
+    {
+        ValuePassed = 0;
+    });
+
     public int valueCurrent = 50;
     public int valueMin;
     public int valueMax = 100;

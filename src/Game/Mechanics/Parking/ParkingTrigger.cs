@@ -16,6 +16,8 @@ public sealed class ParkingTrigger : Behaviour
     public SceneObject? ManageContainer;
     public Rigidbody? Front_Engine;
 
+    bool _waitingThisStay;
+
     /// <summary>Pick-up bays currently active; the meter is shown only while there is one.</summary>
     public static int ActiveCount { get; private set; }
 
@@ -49,13 +51,20 @@ public sealed class ParkingTrigger : Behaviour
         if (CarFront && CarBack)
         {
             EnergyBar.ValuePassed = 75;
-            StartRoutine(CarParked(1f));
+            // One wait per stay; the later steps of the stay only keep the meter where the wait put it.
+            if (!_waitingThisStay)
+            {
+                _waitingThisStay = true;
+                StartRoutine(CarParked(1f));
+            }
+            else EnergyBar.ValuePassed = 85;
             if (Front_Engine != null) Front_Engine.IsKinematic = true;
         }
     }
 
     protected override void OnTriggerExit(ContactInfo other)
     {
+        if (other.OtherName is "CarFront" or "CarBack") _waitingThisStay = false;
         var name = other.OtherName;
         if (name == "CarFront")
         {
@@ -87,5 +96,7 @@ public sealed class ParkingTrigger : Behaviour
     }
 
     /// <summary>Static state back to process start.</summary>
-    public static void ResetForTests() => ActiveCount = 0;
+    static ParkingTrigger() => StaticState.Register(typeof(ParkingTrigger), ResetStatics);
+
+    static void ResetStatics() => ActiveCount = 0;
 }
