@@ -32,6 +32,12 @@ public sealed class CarAIMovementController : Behaviour
 
     protected override void OnCreated() => Follower ??= Object.GetComponent<WaypointFollower>();
 
+    protected override void OnFirstRun()
+    {
+        // A vehicle set not to be moving yet stands where it is until the truck comes near.
+        if (!_isAnimating) Follower?.Pause();
+    }
+
     protected override void OnFrame()
     {
         if (_isCollision) return;
