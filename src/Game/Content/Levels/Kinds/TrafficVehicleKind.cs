@@ -34,13 +34,14 @@ public abstract class TrafficVehicleKind : SetPieceKind
         return new Raylib_cs.Color((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, (byte)255);
     }
 
-    /// <summary>Builds the vehicle on the piece's object, on its path when it has one; returns the follower (or null).</summary>
-    protected WaypointFollower? Build(SetPieceContext ctx, string model, string? pathId, string tag)
+    /// <summary>Builds the vehicle on the piece's object, on its path when it has one; returns its follower.</summary>
+    protected WaypointFollower Build(SetPieceContext ctx, string model, string? pathId, string tag)
     {
         var vehicle = ctx.Root;
         AiVehicleBuilder.Dress(vehicle, model, Paint(color)!.Value, ctx.Level.Traffic, tag);
         ctx.Level.DynamicDraws += vehicle.GetComponentsInChildren<MeshRenderer>().Count;
-        if (pathId == null) return null;
+        // A parked vehicle's follower has nowhere to go.
+        if (pathId == null) return AiVehicleBuilder.Follow(vehicle, Array.Empty<Vector3>(), speed, loop, enabled: false);
         var path = ctx.Level.Definition.FindPath(pathId)!;
         var p0 = path.Points[0];
         var dir = path.Points[1] - p0;
