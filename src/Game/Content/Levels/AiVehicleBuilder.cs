@@ -6,7 +6,6 @@ using DinoHaul.Engine.Rendering;
 using DinoHaul.Engine.Vehicles;
 using DinoHaul.Game.Content.Models;
 using DinoHaul.Game.Mechanics;
-using Raylib_cs;
 
 namespace DinoHaul.Game.Content.Levels;
 

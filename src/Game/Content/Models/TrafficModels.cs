@@ -1,7 +1,6 @@
 using System.Numerics;
 using DinoHaul.Engine;
 using DinoHaul.Engine.Rendering;
-using Raylib_cs;
 using Material = DinoHaul.Engine.Rendering.Material;
 
 namespace DinoHaul.Game.Content.Models;
@@ -31,7 +30,7 @@ public static class TrafficModels
     public static readonly Material IndicatorOff = new(new Color(120, 80, 20, 255));
     public static readonly Material IndicatorOn = new(new Color(255, 170, 20, 255)) { Unlit = true };
 
-    static readonly Dictionary<(string, uint), MeshData> Bodies = new();
+    static readonly Dictionary<(string, Color), MeshData> Bodies = new();
     static readonly Dictionary<string, MeshData> WheelMeshes = new(), BrakeMeshes = new(), LeftMeshes = new(), RightMeshes = new();
 
     public static bool IsModel(string name) => Array.IndexOf(Names, name) >= 0;
@@ -97,7 +96,7 @@ public static class TrafficModels
     {
         lock (Bodies)
         {
-            var key = (shape.Name, (uint)(paint.R << 16 | paint.G << 8 | paint.B));
+            var key = (shape.Name, paint);
             if (Bodies.TryGetValue(key, out var m)) return m;
             var b = new MeshBuilder();
             switch (shape.Name)
@@ -113,7 +112,7 @@ public static class TrafficModels
         }
     }
 
-    static Color Darker(Color c, float k) => new((byte)(c.R * k), (byte)(c.G * k), (byte)(c.B * k), (byte)255);
+    static Color Darker(Color c, float k) => Color.FromFloats(c.R * k, c.G * k, c.B * k);
 
     // Low body with a bonnet and boot either side of a glass cabin under a roof.
     static void Saloon(MeshBuilder b, Shape s, Color paint)

@@ -3,7 +3,6 @@ using DinoHaul.Engine;
 using DinoHaul.Engine.Physics;
 using DinoHaul.Engine.Rendering;
 using DinoHaul.Game.Mechanics;
-using Color = Raylib_cs.Color;
 
 namespace DinoHaul.Game.Content.Levels.Kinds;
 
