@@ -54,6 +54,7 @@ public sealed class LevelAutopilot : IActionSource
     AutopilotRoute? _line;
     float _lineReach = -1f;
     TrafficLightManager?[] _lights = [];
+    TrafficAwareness? _traffic;
     double _nextSearch = double.NegativeInfinity;
 
     float _frontZ, _backZ, _rearAxleZ, _wheelbase;
@@ -126,6 +127,7 @@ public sealed class LevelAutopilot : IActionSource
         _keys = runtime.FindComponent<KeyboardDriving>();
         _trailerBack = truck.FindDescendant("TrailerBack");
         _route = new AutopilotRoute(def.Route);
+        _traffic = new TrafficAwareness(content.Result.Traffic);
         _frontZ = LocalZ(truck, front);
         _backZ = LocalZ(truck, back);
         MeasureAxles(vehicle);
@@ -206,6 +208,9 @@ public sealed class LevelAutopilot : IActionSource
             if (sStop < sFront - 1f || sStop - sFront > PlanningDistance) continue;
             if (!IsGreen(light)) lightStop = MathF.Min(lightStop, sStop - _frontZ);
         }
+
+        // Traffic in the way counts as one more stop.
+        lightStop = MathF.Min(lightStop, _traffic!.StopFor(route, sRoot));
 
         float lead = HoldLead * MathF.Max(speed, 0f) + 0.05f;
         bool hold = Phase is Stage.AtPickup or Stage.AtDelivery or Stage.Finished;

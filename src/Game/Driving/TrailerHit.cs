@@ -10,7 +10,7 @@ namespace DinoHaul.Game.Driving;
 /// </summary>
 public sealed class TrailerHit : Behaviour
 {
-    public const string TippedCause = "Your trailer tipped over.";
+    public const string TippedCause = FailCauses.TrailerTipped;
 
     protected override void OnCollisionEnter(ContactInfo other)
     {

@@ -11,7 +11,7 @@ namespace DinoHaul.Game.Driving;
 /// </summary>
 public sealed class TruckCollide : Behaviour
 {
-    public const string ObstacleCause = "You hit an obstacle.";
+    public const string ObstacleCause = FailCauses.Obstacle;
 
     public AudioSource? DrumHit_Sound;
     public AudioSource? ContainerHit_Sound;
@@ -50,7 +50,7 @@ public sealed class TruckCollide : Behaviour
                 MetalHit_Sound?.Play();
                 // Off its path first: a body its follower holds would not take the push.
                 PathFollowerStopper.Stop(other.Other);
-                Knock(other.Other, 0.3f, null, 80, 50, 10);
+                Knock(other.Other, 0.3f, null, 80, 50, 10, release: true);
                 break;
             case "Obstacle":
                 MetalHit_Sound?.Play();
@@ -69,10 +69,12 @@ public sealed class TruckCollide : Behaviour
     /// Makes the struck thing a light loose body and throws it away from the truck. The strength is a force over one
     /// physics step, as the tuned values expect; as a raw impulse it would fling a 0.1 kg drum at hundreds of m/s.
     /// </summary>
-    void Knock(SceneObject hit, float mass, float? angularDrag, float strength, float radius, float lift)
+    void Knock(SceneObject hit, float mass, float? angularDrag, float strength, float radius, float lift, bool release = false)
     {
         // A collider on a child of a body belongs to that body: adding a second one would tear the object apart.
         var body = hit.GetComponentInParent<Rigidbody>() ?? hit.AddComponent<Rigidbody>();
+        // A car standing in traffic is held where it stands; struck, it is knocked aside.
+        if (release) body.IsKinematic = false;
         body.Mass = mass;
         if (angularDrag is float drag) body.AngularDrag = drag;
         body.AddExplosionForce(strength * (float)Time.FixedStep, Transform.Position, radius, lift);

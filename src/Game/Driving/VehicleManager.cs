@@ -13,6 +13,8 @@ public sealed class VehicleManager : Behaviour, DinoHaul.Game.Mechanics.IVehicle
         foreach (var follower in mscript_goVehicle)
         {
             if (follower == null) continue;
+            // A vehicle that has been hit stays where it came to rest.
+            if (follower.Object.GetComponent<DinoHaul.Game.Mechanics.CarAIMovementController>() is { IsHit: true }) continue;
             follower.Enabled = true;
             if (follower.IsPaused) follower.Resume();
         }

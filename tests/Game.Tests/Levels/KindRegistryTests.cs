@@ -25,6 +25,11 @@ public sealed class KindRegistryTests
         ["load_station"] = """{ "kind": "load_station", "size": [6, 4, 12], "items": [ { "offset": [0, 5, 0] } ] }""",
         ["lift_station"] = """{ "kind": "lift_station", "size": [6, 4, 12], "settings": { "_Lift": "p" } }""",
         ["crane"] = """{ "kind": "crane", "size": [2, 2, 3] }""",
+        ["ai_car"] = """{ "kind": "ai_car", "settings": { "path": "p", "model": "bus", "mb_explosionEffect": true } }""",
+        ["ai_truck"] = """{ "kind": "ai_truck", "settings": { "path": "p", "speed": 6 } }""",
+        ["trig_cars"] = """{ "kind": "trig_cars", "size": [6, 3, 3], "settings": { "Waypoint_Script": "car1" } }""",
+        ["crash_activator"] = """{ "kind": "crash_activator", "size": [6, 3, 3], "settings": { "mscript_car1": "car1", "mscript_car2": "car2" } }""",
+        ["waypoint_mover"] = """{ "kind": "waypoint_mover", "size": [2, 1, 2], "settings": { "waypoints": "p", "loop": true } }""",
     };
 
     public static TheoryData<string> UsableKinds()
@@ -41,14 +46,17 @@ public sealed class KindRegistryTests
         var piece = JsonNode.Parse(sample)!.AsObject();
         piece["id"] = "piece";
         piece["position"] = JsonNode.Parse("[0, 1, 0]");
-        // What the samples refer to: a group with a car on path "p", an avalanche "snow", a wrong-lane volume "lane".
+        // What the samples refer to: a group with a car on path "p", an avalanche "snow", a wrong-lane volume "lane",
+        // two cars "car1" and "car2".
         var def = FixtureLevel.Parse($$"""
             {
-              "paths": { "p": [[1010, 0, 0], [1010, 0, 30]] },
+              "paths": { "p": [[1010, 0, 0], [1010, 0, 30]], "q": [[1020, 0, 0], [1020, 0, 30]], "r": [[1030, 0, 0], [1030, 0, 30]] },
               "vehicleGroups": [ { "id": "g", "vehicles": [ { "path": "p" } ] } ],
               "setPieces": [ {{piece.ToJsonString()}},
                 { "id": "snow", "kind": "avalanche", "position": [50, 10, 0], "settings": { "mv_movePosi": [0, -1, 0], "scaleValue_x": 2, "scaleValue_y": 2, "scaleValue_z": 2 } },
-                { "id": "lane", "kind": "wrong_lane", "position": [-50, 1, 0], "size": [4, 3, 10] } ]
+                { "id": "lane", "kind": "wrong_lane", "position": [-50, 1, 0], "size": [4, 3, 10] },
+                { "id": "car1", "kind": "ai_car", "position": [0, 0, 0], "settings": { "path": "q" } },
+                { "id": "car2", "kind": "ai_car", "position": [0, 0, 0], "settings": { "path": "r", "model": "van" } } ]
             }
             """);
         var built = new BuiltLevel(def).Result.Piece("piece");

@@ -98,6 +98,28 @@ internal static class EffectRecipes
         return Declick(Normalize(s, 0.85f));
     }
 
+    /// <summary>A blast: a sharp crack of noise into a low boom, then a crackling rumble that dies away.</summary>
+    public static float[] Explosion()
+    {
+        var s = new float[Samples(2.2)];
+        var noise = new Noise(89);
+        var crackle = new Noise(107);
+        var boom = new LowPass(120);
+        var body = new LowPass(700);
+        double phase = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = (float)i / Rate;
+            float n = noise.Next();
+            phase += (55 * (1 + 2f * MathF.Exp(-t / 0.05f))) / Rate;
+            float x = boom.Next(n) * Strike(t, 0.002f, 0.6f) * 6f + Sine(phase) * Strike(t, 0.003f, 0.35f) * 0.8f;
+            x += body.Next(n) * Strike(t, 0.001f, 0.25f) * 1.5f;
+            if (crackle.Next() > 0.995f) x += crackle.Next() * Strike(t, 0.05f, 0.8f);
+            s[i] = x;
+        }
+        return Declick(Normalize(s, 0.9f));
+    }
+
     /// <summary>A descending whoosh: noise through a sweeping filter over a falling tone.</summary>
     public static float[] Fall()
     {

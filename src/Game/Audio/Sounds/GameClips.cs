@@ -5,7 +5,7 @@ namespace DinoHaul.Game.Audio.Sounds;
 /// <summary>
 /// The game's sounds, made by code and registered by name with the engine's <see cref="SoundSynth"/>.
 /// Loops (play with looping on): "engine" (raise the pitch with the revs), "rain", "menu_music", "driving_music".
-/// One-shots: "brake", "horn", "drum", "container_hit", "metal_hit", "fall", "thunder", "click", "level_complete",
+/// One-shots: "brake", "horn", "drum", "container_hit", "metal_hit", "fall", "thunder", "explosion", "click", "level_complete",
 /// "level_fail".
 /// </summary>
 public static class GameClips
@@ -20,6 +20,7 @@ public static class GameClips
         SoundSynth.Register("container_hit", EffectRecipes.ContainerHit);
         SoundSynth.Register("metal_hit", EffectRecipes.MetalHit);
         SoundSynth.Register("fall", EffectRecipes.Fall);
+        SoundSynth.Register("explosion", EffectRecipes.Explosion);
         SoundSynth.Register("rain", EffectRecipes.Rain, loop: true);
         SoundSynth.Register("thunder", EffectRecipes.Thunder);
         SoundSynth.Register("click", EffectRecipes.Click);

@@ -20,6 +20,9 @@ public sealed class LevelBuildResult
 
     public SceneObject Start { get; internal set; } = null!;
 
+    /// <summary>Every AI vehicle of the level, in the order built; each vehicle keeps its distance from the others.</summary>
+    public List<Mechanics.AiVehicle> Traffic { get; } = new();
+
     public SceneObject PickupBay { get; internal set; } = null!;
 
     public SceneObject DeliveryBay { get; internal set; } = null!;

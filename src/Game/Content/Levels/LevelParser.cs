@@ -87,7 +87,7 @@ public static partial class LevelParser
             {
                 var v = new StrictObject(ve, file, $"vehicle group '{id}'", $"vehicles[{vehicles.Count}].");
                 vehicles.Add(new VehicleDefinition(v.String("path"), v.Positive("speed", 8), v.Bool("loop", false),
-                    v.Color("color", new Rgb(200, 40, 40)), v.OneOf("model", "car", "car", "van", "truck")));
+                    v.Color("color", new Rgb(200, 40, 40)), v.OneOf("model", "car", Models.TrafficModels.Names)));
                 v.Finish();
             }
             g.Finish();

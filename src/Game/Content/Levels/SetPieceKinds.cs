@@ -29,6 +29,11 @@ public static class SetPieceKinds
         new Kinds.WrongLane(),
         new Kinds.LaneRelease(),
         new Kinds.ActivateCars(),
+        new Kinds.AiCar(),
+        new Kinds.AiTruck(),
+        new Kinds.TrigCars(),
+        new Kinds.CrashPair(),
+        new Kinds.WaypointMover(),
 
         // Hazards.
         new Kinds.AvalancheControl(),
@@ -45,8 +50,6 @@ public static class SetPieceKinds
     /// <summary>Kinds the level format reserves whose behaviours are not built yet, with the reason a file that uses one is told.</summary>
     public static readonly IReadOnlyDictionary<string, string> NotBuilt = new Dictionary<string, string>(StringComparer.Ordinal)
     {
-        ["trig_cars"] = "the AI cars it starts (TrigAICars) are not built yet",
-        ["crash_activator"] = "the AI cars it crashes (CrashActivator) are not built yet",
         ["force_fall"] = "its behaviour (TrigForceFall) is not built yet",
         ["roll_objects"] = "its behaviour (TrigRollObjects) is not built yet",
         ["mud"] = "its behaviour (TrigMud) is not built yet",

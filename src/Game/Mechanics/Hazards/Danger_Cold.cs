@@ -10,6 +10,6 @@ public sealed class Danger_Cold : Behaviour
     protected override void OnTriggerEnter(ContactInfo other)
     {
         if (other.OtherName is not ("CarBack" or "TrailerBack") || StaticVariables.sv_levelFailed) return;
-        GameManager.staticscript_GM?.LevelFail("You drove into the icy water.");
+        GameManager.staticscript_GM?.LevelFail(FailCauses.ColdWater);
     }
 }

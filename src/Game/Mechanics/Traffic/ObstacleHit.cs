@@ -15,6 +15,6 @@ public sealed class ObstacleHit : Behaviour
 
     static void Touched(ContactInfo other)
     {
-        if (other.OtherTag == "ground") GameManager.staticscript_GM?.LevelFail("An obstacle reached the ground");
+        if (other.OtherTag == "ground") GameManager.staticscript_GM?.LevelFail(FailCauses.ObstacleGrounded);
     }
 }

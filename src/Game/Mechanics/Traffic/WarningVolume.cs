@@ -48,7 +48,7 @@ public sealed class DetourCheck : WarningVolume
 
     protected override Image? WarningImage { get => mgui_detourWarning; set => mgui_detourWarning = value; }
 
-    protected override string FailCause => "You took a detour.";
+    protected override string FailCause => FailCauses.Detour;
 }
 
 /// <summary>Driving on the footpath.</summary>
@@ -60,7 +60,7 @@ public sealed class FootPathChecker : WarningVolume
 
     protected override Image? WarningImage { get => mgui_footpathWarning; set => mgui_footpathWarning = value; }
 
-    protected override string FailCause => "You drove on the footpath.";
+    protected override string FailCause => FailCauses.Footpath;
 }
 
 /// <summary>Breaking a traffic law (also the stop line of a red light).</summary>
@@ -72,5 +72,5 @@ public sealed class RuleBreakCheck : WarningVolume
 
     protected override Image? WarningImage { get => mgui_lawWarning; set => mgui_lawWarning = value; }
 
-    protected override string FailCause => "You broke a traffic rule.";
+    protected override string FailCause => FailCauses.TrafficRule;
 }

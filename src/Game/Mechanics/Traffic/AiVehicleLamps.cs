@@ -1,0 +1,99 @@
+using System.Numerics;
+using DinoHaul.Engine;
+using DinoHaul.Engine.Rendering;
+using DinoHaul.Engine.Vehicles;
+
+namespace DinoHaul.Game.Mechanics;
+
+/// <summary>
+/// What an AI vehicle shows of its driving: wheels turning with its speed, brake lights lit while it slows or stands,
+/// and the indicator on the side of the next turn of its path blinking as it nears that turn.
+/// </summary>
+public sealed class AiVehicleLamps : Behaviour
+{
+    /// <summary>A corner sharper than this, in degrees, is a turn worth signalling.</summary>
+    public const float TurnAngle = 25f;
+
+    /// <summary>The indicator starts this far before the turn, metres.</summary>
+    public const float SignalDistance = 35f;
+
+    public const float BlinkHalfPeriod = 0.4f;
+
+    public AiVehicle? Vehicle;
+    public WaypointFollower? Follower;
+    public SceneObject[] Wheels = Array.Empty<SceneObject>();
+    public float WheelRadius = 0.36f;
+    public MeshRenderer? BrakeLamps;
+    public MeshRenderer? LeftIndicators, RightIndicators;
+    public Material? BrakeOff, BrakeOn, IndicatorOff, IndicatorOn;
+
+    float _lastSpeed, _spin;
+
+    public bool BrakeLit { get; private set; }
+
+    /// <summary>−1 left, +1 right, 0 none: the side being signalled (whether lit or dark in the blink).</summary>
+    public int Signalling { get; private set; }
+
+    protected override void OnCreated()
+    {
+        Vehicle ??= Object.GetComponent<AiVehicle>();
+        Follower ??= Object.GetComponent<WaypointFollower>();
+    }
+
+    // PERF: per frame for every AI vehicle; no allocation.
+    protected override void OnFrame()
+    {
+        float dt = Time.DeltaTime;
+        float speed = Vehicle?.Speed ?? 0;
+        _spin = (_spin + speed * dt / WheelRadius) % (MathF.PI * 2);
+        var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, _spin);
+        for (int i = 0; i < Wheels.Length; i++) Wheels[i].Transform.LocalRotation = spin;
+
+        bool slowing = dt > 0 && (_lastSpeed - speed) / dt > 1.5f;
+        _lastSpeed = speed;
+        BrakeLit = speed < 0.5f || slowing;
+        if (BrakeLamps != null) BrakeLamps.Material = BrakeLit ? BrakeOn : BrakeOff;
+
+        Signalling = speed > 0.1f || Follower is { IsMoving: true } ? NextTurn() : 0;
+        bool on = Signalling != 0 && (int)(Time.Time / BlinkHalfPeriod) % 2 == 0;
+        if (LeftIndicators != null) LeftIndicators.Material = on && Signalling < 0 ? IndicatorOn : IndicatorOff;
+        if (RightIndicators != null) RightIndicators.Material = on && Signalling > 0 ? IndicatorOn : IndicatorOff;
+    }
+
+    int NextTurn()
+    {
+        var f = Follower;
+        if (f == null || f.Points.Length < 3 || f.IsFinished) return 0;
+        var pts = f.Points;
+        int n = f.NextPointIndex;
+        int next = n + 1;
+        if (next >= pts.Length)
+        {
+            if (!f.Loop) return 0;
+            next = 0;
+        }
+        int prev = n - 1;
+        if (prev < 0)
+        {
+            if (!f.Loop) return 0;
+            prev = pts.Length - 1;
+        }
+        var corner = pts[n];
+        if (Vector3.Distance(Transform.Position, corner) > SignalDistance) return 0;
+        var a = Flat(corner - pts[prev]);
+        var b = Flat(pts[next] - corner);
+        if (a == Vector2.Zero || b == Vector2.Zero) return 0;
+        float cross = a.X * b.Y - a.Y * b.X;
+        float angle = MathF.Acos(Math.Clamp(Vector2.Dot(a, b), -1f, 1f)) * 180f / MathF.PI;
+        if (angle < TurnAngle) return 0;
+        // Seen from above with +X to the left of +Z, a positive turn from +Z towards +X is to the left.
+        return cross < 0 ? -1 : 1;
+    }
+
+    static Vector2 Flat(Vector3 v)
+    {
+        var f = new Vector2(v.X, v.Z);
+        float len = f.Length();
+        return len > 1e-4f ? f / len : Vector2.Zero;
+    }
+}
