@@ -16,6 +16,8 @@ public sealed class wpobstacle : Behaviour
     /// <summary>True while a mover heads for its second waypoint; shared by all movers, for information only.</summary>
     public static bool tyrestop;
 
+    static wpobstacle() => StaticState.Register(typeof(wpobstacle), () => tyrestop = false);
+
     public Transform[] waypoints = Array.Empty<Transform>();
     public float waypointRadius = 1f;
     public bool loop;
