@@ -7,6 +7,7 @@ using DinoHaul.Game.Autopilot;
 using DinoHaul.Game.Flow;
 using DinoHaul.Game.Services;
 using DinoHaul.Game.State;
+using DinoHaul.Game.Ui;
 
 namespace DinoHaul.App;
 
@@ -49,7 +50,7 @@ public static class GameProgram
         Log.MinimumLevel = options.LogLevel == "error" ? LogLevel.Error : LogLevel.Info;
         var runtime = new Runtime(options.Seed);
         var folder = DataFolder.Resolve(options.DataDir);
-        Directory.CreateDirectory(folder);
+        TryCreateFolder(folder);
         runtime.DataFolder = folder;
         runtime.Prefs = PreferenceStore.InFolder(folder);
         KitSettings.Current = KitSettings.Load(folder, options.KitUrl);
@@ -81,7 +82,43 @@ public static class GameProgram
         (replay != null && runtime.Clock.FrameCount >= replay.LastFrame) ||
         (options.Career is int results && CareerLog.Count >= results);
 
+    /// <summary>Exit code of a second copy on a data folder that is in use.</summary>
+    public const int FolderInUseExitCode = 3;
+
+    static void TryCreateFolder(string folder)
+    {
+        // A folder that cannot be made is reported by the stores that live in it; the game runs on from memory.
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
     static int Run(CommandLine options)
+    {
+        Log.MinimumLevel = options.LogLevel == "error" ? LogLevel.Error : LogLevel.Info;
+        var folder = DataFolder.Resolve(options.DataDir);
+        TryCreateFolder(folder);
+        var outcome = DataFolderLock.TryAcquire(folder, out var folderLock, out var lockProblem);
+        if (outcome == DataFolderLock.Outcome.InUse)
+        {
+            var message = PlayerMessages.FolderInUse(folder);
+            Console.Error.WriteLine(message);
+            if (!options.Headless) MessageWindow.Show(PlayerMessages.WindowTitle, message);
+            return FolderInUseExitCode;
+        }
+        using (folderLock)
+        {
+            if (folderLock != null)
+            {
+                AtomicFile.RemoveLeftovers(Path.Combine(folder, PreferenceStore.FileName));
+                AtomicFile.RemoveLeftovers(Path.Combine(folder, InputBindingsFile.FileName));
+            }
+            // Without a lock file nothing can be written there either, so a second copy could not harm it.
+            else Log.Info($"Data folder {folder} cannot be locked ({lockProblem}).");
+            return RunLocked(options);
+        }
+    }
+
+    static int RunLocked(CommandLine options)
     {
         var runtime = CreateRuntime(options);
         var input = runtime.RequireSystem<InputSystem>();

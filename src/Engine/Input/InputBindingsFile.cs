@@ -102,16 +102,7 @@ public sealed class InputBindingsFile
 
     public void Save()
     {
-        var bytes = Serialise(Bindings);
-        var dir = Path.GetDirectoryName(FilePath)!;
-        Directory.CreateDirectory(dir);
-        var tmp = FilePath + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
-        }
-        File.Move(tmp, FilePath, overwrite: true);
+        Platform.AtomicFile.Write(FilePath, Serialise(Bindings));
         WriteCount++;
     }
 

@@ -6,8 +6,7 @@ namespace DinoHaul.Engine.Platform;
 
 /// <summary>
 /// Int, float and string values by key, kept in one JSON file. Every write reaches the file at once:
-/// the whole store goes to a temporary file in the same folder, is flushed to disk, then renamed over
-/// the old file, so a crash leaves either the old or the new file, never a torn one.
+/// see <see cref="AtomicFile"/>: a crash leaves either the old or the new file, never a torn one.
 /// A file that cannot be parsed is kept aside as a ".bad" copy and the store starts empty.
 /// </summary>
 public sealed class PreferenceStore
@@ -81,16 +80,7 @@ public sealed class PreferenceStore
     void Save()
     {
         if (_path == null) return;
-        var bytes = Serialise();
-        var dir = Path.GetDirectoryName(_path)!;
-        Directory.CreateDirectory(dir);
-        var tmp = _path + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
-        {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
-        }
-        File.Move(tmp, _path, overwrite: true);
+        AtomicFile.Write(_path, Serialise());
         WriteCount++;
     }
 
