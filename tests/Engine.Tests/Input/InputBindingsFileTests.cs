@@ -69,7 +69,7 @@ public sealed class InputBindingsFileTests : IDisposable
         File.WriteAllText(FilePath, content);
         var file = InputBindingsFile.InFolder(_dir, TestActions.CreateDefaults());
         AssertSameBindings(TestActions.CreateDefaults(), file.Bindings);
-        Assert.Equal(content, File.ReadAllText(FilePath + ".bad"));
+        Assert.Equal(content, File.ReadAllText(Assert.Single(DinoHaul.Engine.Platform.Quarantine.CopiesOf(FilePath))));
         Assert.Contains(_errors, e => e.Contains("damaged", StringComparison.Ordinal));
     }
 
@@ -90,7 +90,7 @@ public sealed class InputBindingsFileTests : IDisposable
         Assert.Equal(defaults.For("gear"), file.Bindings.For("gear"));       // nothing usable left: default kept
         Assert.Empty(file.Bindings.For("camera"));                           // deliberately unbound
         Assert.Equal(defaults.For("brake"), file.Bindings.For("brake"));     // absent: default
-        Assert.False(File.Exists(FilePath + ".bad"));
+        Assert.Empty(DinoHaul.Engine.Platform.Quarantine.CopiesOf(FilePath));
         Assert.Contains(_errors, e => e.Contains("'jump'", StringComparison.Ordinal));
         Assert.Contains(_errors, e => e.Contains("'Warp9'", StringComparison.Ordinal));
         Assert.Contains(_errors, e => e.Contains("'Nope'", StringComparison.Ordinal));

@@ -35,7 +35,13 @@ public sealed class GameTestHost : IDisposable
 
     public List<string> LogLines { get; } = new();
 
-    void Record(LogLevel level, string line) => LogLines.Add(line);
+    public List<string> ErrorLines { get; } = new();
+
+    void Record(LogLevel level, string line)
+    {
+        LogLines.Add(line);
+        if (level == LogLevel.Error) ErrorLines.Add(line);
+    }
 
     /// <summary>Clears the game's static state, as tearing a runtime down does, and the engine's test overrides.</summary>
     public static void ResetStatics()
