@@ -33,6 +33,7 @@ public static class GameSetup
         runtime.AddSystem(new UiSystem());
         runtime.AddSystem(new AudioSystem());
         Ui.SaveNotice.Watch(runtime);
+        runtime.Prefs.ApplyRules(PreferenceKeyRules.All);
         var scenes = runtime.Scenes;
         scenes.Register(BootScene, new BootSceneBuilder());
         // Offline the services kit hands over to its next scene, the menu, at once.

@@ -118,7 +118,7 @@ public sealed class GameManager : Behaviour
         LEVELSCORE = 1000;
         GOODSSCORE = 500;
         StoreManager.AddCash(1000);
-        TOTALSCORE += LEVELSCORE + GOODSSCORE;
+        TOTALSCORE = StoreManager.Saturate((long)TOTALSCORE + LEVELSCORE + GOODSSCORE);
         SaveScore();
 
         LevelWinAnimation.staticscript_levelWin?.LevelWinAnimCall();

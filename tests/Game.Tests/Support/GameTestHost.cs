@@ -23,8 +23,9 @@ public sealed class GameTestHost : IDisposable
         var args = new List<string> { "--headless", "--data-dir", DataDir, "--log-level", "error" };
         args.AddRange(extraArgs);
         Options = CommandLine.Parse(args);
-        Runtime = GameProgram.CreateRuntime(Options);
+        // Before the runtime, so what loading the data folder logs is seen too.
         Log.LineWritten += Record;
+        Runtime = GameProgram.CreateRuntime(Options);
     }
 
     public string DataDir { get; }
