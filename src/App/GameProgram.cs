@@ -26,7 +26,7 @@ public static class GameProgram
         catch (CommandLineException e)
         {
             Console.Error.WriteLine(e.Message);
-            return 2;
+            return BadCommandLineExitCode;
         }
         if (options.Help)
         {
@@ -82,8 +82,11 @@ public static class GameProgram
         (replay != null && runtime.Clock.FrameCount >= replay.LastFrame) ||
         (options.Career is int results && CareerLog.Count >= results);
 
-    /// <summary>Exit code of a second copy on a data folder that is in use.</summary>
-    public const int FolderInUseExitCode = 3;
+    /// <summary>Exit code of a bad command line.</summary>
+    public const int BadCommandLineExitCode = 2;
+
+    /// <summary>Exit code of a second copy on a data folder that is in use, or of a headless level whose file is broken.</summary>
+    public const int CannotStartExitCode = 3;
 
     static void TryCreateFolder(string folder)
     {
@@ -95,6 +98,12 @@ public static class GameProgram
     static int Run(CommandLine options)
     {
         Log.MinimumLevel = options.LogLevel == "error" ? LogLevel.Error : LogLevel.Info;
+        // Headless there is no one to read a notice: a level that cannot be played ends the run at once.
+        if (options.Headless && options.Level is int level && LevelAvailability.ProblemWith(level) is { } problem)
+        {
+            Console.Error.WriteLine(PlayerMessages.LevelCannotBePlayed(level, problem));
+            return CannotStartExitCode;
+        }
         var folder = DataFolder.Resolve(options.DataDir);
         TryCreateFolder(folder);
         var outcome = DataFolderLock.TryAcquire(folder, out var folderLock, out var lockProblem);
@@ -103,7 +112,7 @@ public static class GameProgram
             var message = PlayerMessages.FolderInUse(folder);
             Console.Error.WriteLine(message);
             if (!options.Headless) MessageWindow.Show(PlayerMessages.WindowTitle, message);
-            return FolderInUseExitCode;
+            return CannotStartExitCode;
         }
         using (folderLock)
         {
@@ -129,7 +138,7 @@ public static class GameProgram
             catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"--replay: {e.Message}");
-                return 2;
+                return BadCommandLineExitCode;
             }
             runtime.Reseed(replay.Seed);
             input.Replay = replay;

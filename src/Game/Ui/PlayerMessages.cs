@@ -12,6 +12,9 @@ public static class PlayerMessages
     public static string FolderInUse(string folder) =>
         $"DinoHaul is already running with the data folder {folder}. Close the other copy first.";
 
+    /// <summary><paramref name="problem"/> names the level file, the piece and the field.</summary>
+    public static string LevelCannotBePlayed(int level, string problem) => $"Level {level} cannot be played: {problem}";
+
     public static string ProgressCannotBeSaved(SaveProblem problem) => problem.Kind switch
     {
         SaveProblemKind.ReadOnly => "Progress cannot be saved: the save folder is read-only. " + PlayOn,
