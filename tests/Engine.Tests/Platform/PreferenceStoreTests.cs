@@ -301,3 +301,28 @@ public sealed class PreferenceStoreFaultTests : IDisposable
         Assert.Equal(1, new PreferenceStore(FilePath).GetInt("level"));
     }
 }
+
+public sealed class CrashReportTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "dh-crash-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void Report_HoldsTheLastTwoHundredLogLines_OldestFirst()
+    {
+        for (int i = 0; i < Log.KeptLines + 50; i++) Log.Info("line " + i.ToString(CultureInfo.InvariantCulture));
+        Log.Error("the last one");
+        var path = CrashReport.Write(_dir, new InvalidDataException("boom"), "1.2.3");
+        var text = File.ReadAllText(path!);
+        var lines = text[(text.IndexOf("Last log lines:\n", StringComparison.Ordinal) + 16)..].TrimEnd('\n').Split('\n');
+        Assert.Equal(Log.KeptLines, lines.Length);
+        Assert.Equal("line 51", lines[0]);
+        Assert.Equal("error: the last one", lines[^1]);
+        Assert.Contains("Version: 1.2.3", text);
+        Assert.Contains("System.IO.InvalidDataException: boom", text);
+    }
+}
