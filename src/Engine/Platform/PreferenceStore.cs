@@ -137,7 +137,7 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            ReportProblem(SaveProblem.From(e, _path), $"Preferences cannot be saved to {_path}: {e.Message}; they are kept in memory and saved again on the next change.");
+            ReportProblem(SaveProblem.From(e, _path), $"Preferences cannot be saved to {_path}: {e.Message.TrimEnd('.')}; they are kept in memory and saved again on the next change.");
             return;
         }
         WriteCount++;

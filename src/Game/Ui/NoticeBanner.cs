@@ -40,9 +40,10 @@ public sealed class NoticeBanner : Behaviour
     static NoticeBanner Build(Runtime runtime)
     {
         var canvas = UiFactory.Canvas(runtime.Scenes.Persistent, ObjectName, sortOrder: 10_000);
-        var strip = UiFactory.Panel(canvas, "Strip", Anchors.Top, new Vector2(0, -16), new Vector2(1100, 96), new UiColor(0.55f, 0.12f, 0.08f, 0.92f), "panel");
+        // Narrow enough to leave the corner buttons of every scene uncovered.
+        var strip = UiFactory.Panel(canvas, "Strip", Anchors.Top, new Vector2(0, -14), new Vector2(760, 112), new UiColor(0.55f, 0.12f, 0.08f, 0.92f), "panel");
         strip.RaycastTarget = false;
-        var text = UiFactory.Text(strip, "Text", "", 26, Anchors.Stretch, Vector2.Zero, new Vector2(-40, -16), color: UiColor.White);
+        var text = UiFactory.Text(strip, "Text", "", 23, Anchors.Stretch, Vector2.Zero, new Vector2(-36, -14), color: UiColor.White);
         text.Wrap = true;
         strip.Object.SetActive(false);
         return canvas.Object.AddComponent(new NoticeBanner { mg_strip = strip.Object, mt_text = text });

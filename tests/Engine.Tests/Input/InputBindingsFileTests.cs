@@ -74,6 +74,19 @@ public sealed class InputBindingsFileTests : IDisposable
     }
 
     [Fact]
+    public void File_ThatIsAFolder_IsReported_AndTheControlsWorkFromMemory()
+    {
+        Directory.CreateDirectory(FilePath);
+        var file = InputBindingsFile.InFolder(_dir, StandardActions.CreateDefaults());
+        AssertSameBindings(StandardActions.CreateDefaults(), file.Bindings);
+        Assert.Contains(_errors, e => e.Contains("is a folder", StringComparison.Ordinal));
+        file.Bindings.Set("accelerate", InputBinding.Of(Key.Space));
+        Assert.True(file.SaveFailed);
+        Assert.Equal([InputBinding.Of(Key.Space)], file.Bindings.For("accelerate"));
+        Assert.Equal(new[] { FilePath }, Directory.GetFileSystemEntries(_dir));
+    }
+
+    [Fact]
     public void File_SkipsUnknownActionsAndControls_AndKeepsTheRest()
     {
         File.WriteAllText(FilePath, """

@@ -42,4 +42,41 @@ public class SaveFailureTests
         // Nothing left behind: no temporary file on the full disk, nothing at all on the read-only one.
         Assert.Equal(before, folder.Entries());
     }
+
+    [Theory]
+    [InlineData("prefs.json is a folder", SaveProblemKind.NotAFile)]
+    [InlineData("the data folder cannot be made", SaveProblemKind.FolderUnavailable)]
+    public void ADataFolderThatCannotHoldTheFile_StartsFromDefaultsInMemory_WithTheNotice(string how, SaveProblemKind kind)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "dh-fault-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        try
+        {
+            string dataDir;
+            if (how == "prefs.json is a folder")
+            {
+                dataDir = root;
+                Directory.CreateDirectory(Path.Combine(root, PreferenceStore.FileName));
+            }
+            else
+            {
+                // A file stands where a parent folder would have to be.
+                File.WriteAllText(Path.Combine(root, "file"), "");
+                dataDir = Path.Combine(root, "file", "dinohaul");
+            }
+            using var host = new GameTestHost("--data-dir", dataDir);
+            Assert.Equal(kind, host.Prefs.Problem?.Kind);
+            host.BootToMenu();
+            Assert.Equal(1, host.Prefs.GetInt(GameSaveData.prefs_cityLvl));
+            Assert.Equal(100, StoreManager.GetCash());
+            var banner = NoticeBanner.Find(host.Runtime)!;
+            Assert.Equal(PlayerMessages.ProgressCannotBeSaved(new SaveProblem(kind, "")), banner.LastText);
+            Assert.Equal(1, banner.ShownCount);
+            Assert.Single(host.ErrorLines, l => l.Contains("cannot be saved", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
 }
