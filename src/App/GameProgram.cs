@@ -159,6 +159,7 @@ public static class GameProgram
             {
                 AtomicFile.RemoveLeftovers(Path.Combine(folder, PreferenceStore.FileName));
                 AtomicFile.RemoveLeftovers(Path.Combine(folder, InputBindingsFile.FileName));
+                AtomicFile.RemoveLeftovers(Path.Combine(folder, GameConstants_Quillet.LocalGameDataFileName));
             }
             // Without a lock file nothing can be written there either, so a second copy could not harm it.
             else Log.Info($"Data folder {folder} cannot be locked ({lockProblem}).");

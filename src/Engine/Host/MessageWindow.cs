@@ -1,4 +1,6 @@
+using DinoHaul.Engine.Rendering;
 using Raylib_cs;
+using Color = DinoHaul.Engine.Color;
 
 namespace DinoHaul.Engine.Host;
 
@@ -8,6 +10,8 @@ namespace DinoHaul.Engine.Host;
 /// </summary>
 public static class MessageWindow
 {
+    static readonly Color Background = new(38, 42, 52), Ink = new(240, 236, 224), Hint = new(170, 170, 170);
+
     public static void Show(string title, string message, double seconds = 15)
     {
         const int width = 640, height = 170, fontSize = 20, margin = 24;
@@ -23,10 +27,10 @@ public static class MessageWindow
             {
                 if (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left)) break;
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Color(38, 42, 52, 255));
+                Raylib.ClearBackground(Background.ToRaylib());
                 for (int i = 0; i < lines.Count; i++)
-                    Raylib.DrawText(lines[i], margin, margin + i * (fontSize + 6), fontSize, new Color(240, 236, 224, 255));
-                Raylib.DrawText("Press any key to close.", margin, height - margin - 16, 16, new Color(170, 170, 170, 255));
+                    Raylib.DrawText(lines[i], margin, margin + i * (fontSize + 6), fontSize, Ink.ToRaylib());
+                Raylib.DrawText("Press any key to close.", margin, height - margin - 16, 16, Hint.ToRaylib());
                 Raylib.EndDrawing();
             }
         }

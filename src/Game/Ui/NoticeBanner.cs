@@ -41,9 +41,9 @@ public sealed class NoticeBanner : Behaviour
     {
         var canvas = UiFactory.Canvas(runtime.Scenes.Persistent, ObjectName, sortOrder: 10_000);
         // Narrow enough to leave the corner buttons of every scene uncovered.
-        var strip = UiFactory.Panel(canvas, "Strip", Anchors.Top, new Vector2(0, -14), new Vector2(760, 112), new UiColor(0.55f, 0.12f, 0.08f, 0.92f), "panel");
+        var strip = UiFactory.Panel(canvas, "Strip", Anchors.Top, new Vector2(0, -14), new Vector2(760, 112), Color.FromFloats(0.55f, 0.12f, 0.08f, 0.92f), "panel");
         strip.RaycastTarget = false;
-        var text = UiFactory.Text(strip, "Text", "", 23, Anchors.Stretch, Vector2.Zero, new Vector2(-36, -14), color: UiColor.White);
+        var text = UiFactory.Text(strip, "Text", "", 23, Anchors.Stretch, Vector2.Zero, new Vector2(-36, -14), color: Color.White);
         text.Wrap = true;
         strip.Object.SetActive(false);
         return canvas.Object.AddComponent(new NoticeBanner { mg_strip = strip.Object, mt_text = text });

@@ -77,8 +77,8 @@ public sealed class InputBindingsFileTests : IDisposable
     public void File_ThatIsAFolder_IsReported_AndTheControlsWorkFromMemory()
     {
         Directory.CreateDirectory(FilePath);
-        var file = InputBindingsFile.InFolder(_dir, StandardActions.CreateDefaults());
-        AssertSameBindings(StandardActions.CreateDefaults(), file.Bindings);
+        var file = InputBindingsFile.InFolder(_dir, TestActions.CreateDefaults());
+        AssertSameBindings(TestActions.CreateDefaults(), file.Bindings);
         Assert.Contains(_errors, e => e.Contains("is a folder", StringComparison.Ordinal));
         file.Bindings.Set("accelerate", InputBinding.Of(Key.Space));
         Assert.True(file.SaveFailed);
