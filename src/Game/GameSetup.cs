@@ -38,7 +38,7 @@ public static class GameSetup
     }
 
     /// <summary>Every scene of the game by name, in build-list order; the first is where the game starts.</summary>
-    public static IReadOnlyList<string> SceneNames { get; } = BuildList().Select(s => s.Name).ToArray();
+    public static IReadOnlyList<string> SceneNames => BuildList().Select(s => s.Name).ToArray();
 
     static IEnumerable<(string Name, Func<SceneBuilder> Builder)> BuildList()
     {

@@ -16,7 +16,8 @@ public static class PreferenceKeyRules
     /// <summary>The unlock counter after the last level is won.</summary>
     public const int MaxUnlocked = GameSetup.LevelCount + 1;
 
-    public static readonly PreferenceRule[] All = Build();
+    /// <summary>The table, made afresh for each runtime that registers it.</summary>
+    public static PreferenceRule[] All => Build();
 
     static PreferenceRule[] Build()
     {
