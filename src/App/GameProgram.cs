@@ -1,3 +1,4 @@
+using System.Reflection;
 using DinoHaul.Engine;
 using DinoHaul.Engine.Host;
 using DinoHaul.Engine.Input;
@@ -7,15 +8,29 @@ using DinoHaul.Game.Autopilot;
 using DinoHaul.Game.Flow;
 using DinoHaul.Game.Services;
 using DinoHaul.Game.State;
+using DinoHaul.Game.Ui;
 
 namespace DinoHaul.App;
 
 /// <summary>Starts the game from its command line: window or headless, then prints the report.</summary>
 public static class GameProgram
 {
-    public static int Main(string[] args) => Execute(args);
+    public static int Main(string[] args)
+    {
+        // A thread of its own that dies (sound making, say) ends the process; the report is written first.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception ex) WriteCrashReport(_dataFolder, ex);
+        };
+        return Execute(args);
+    }
 
-    public static int Execute(string[] args)
+    static string? _dataFolder;
+
+    public static int Execute(string[] args) => Execute(args, null);
+
+    /// <summary>Runs the game; <paramref name="beforeStart"/> may add to the runtime before the first scene loads (tools, tests).</summary>
+    public static int Execute(string[] args, Action<Runtime>? beforeStart)
     {
         CommandLine options;
         try
@@ -25,23 +40,33 @@ public static class GameProgram
         catch (CommandLineException e)
         {
             Console.Error.WriteLine(e.Message);
-            return 2;
+            return BadCommandLineExitCode;
         }
         if (options.Help)
         {
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        _dataFolder = DataFolder.Resolve(options.DataDir);
         try
         {
-            return Run(options);
+            return Run(options, beforeStart);
         }
         catch (Exception e)
         {
+            var report = WriteCrashReport(_dataFolder, e);
             Console.Error.WriteLine("Unhandled exception: " + e);
+            Console.Error.WriteLine(report != null ? "A crash report is in " + report : "No crash report could be written to " + Path.Combine(_dataFolder, CrashReport.FolderName));
             return 1;
         }
     }
+
+    public static string Version =>
+        typeof(GameProgram).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+        ?? typeof(GameProgram).Assembly.GetName().Version?.ToString() ?? "unknown";
+
+    static string? WriteCrashReport(string? dataFolder, Exception e) =>
+        dataFolder == null ? null : CrashReport.Write(dataFolder, e, Version);
 
     /// <summary>Builds a runtime ready to run the game with these options (tests use it too).</summary>
     public static Runtime CreateRuntime(CommandLine options)
@@ -49,7 +74,7 @@ public static class GameProgram
         Log.MinimumLevel = options.LogLevel == "error" ? LogLevel.Error : LogLevel.Info;
         var runtime = new Runtime(options.Seed);
         var folder = DataFolder.Resolve(options.DataDir);
-        Directory.CreateDirectory(folder);
+        TryCreateFolder(folder);
         runtime.DataFolder = folder;
         runtime.Prefs = PreferenceStore.InFolder(folder);
         KitSettings.Current = KitSettings.Load(folder, options.KitUrl);
@@ -81,9 +106,71 @@ public static class GameProgram
         (replay != null && runtime.Clock.FrameCount >= replay.LastFrame) ||
         (options.Career is int results && CareerLog.Count >= results);
 
-    static int Run(CommandLine options)
+    /// <summary>Exit code of a bad command line.</summary>
+    public const int BadCommandLineExitCode = 2;
+
+    /// <summary>Exit code of a second copy on a data folder that is in use, or of a headless level whose file is broken.</summary>
+    public const int CannotStartExitCode = 3;
+
+    /// <summary>Names on the command line that only the game knows: scenes and level themes. Null when they are fine.</summary>
+    public static string? CheckNames(CommandLine options)
+    {
+        if (options.Scene != null && !GameSetup.SceneNames.Contains(options.Scene))
+            return $"--scene: no scene '{options.Scene}'; the scenes are {string.Join(", ", GameSetup.SceneNames)}.";
+        if (!GameSetup.LevelScenes.Contains(options.Theme))
+            return $"--theme: no theme '{options.Theme}'; the themes are {string.Join(", ", GameSetup.LevelScenes)}.";
+        return null;
+    }
+
+    static void TryCreateFolder(string folder)
+    {
+        // A folder that cannot be made is reported by the stores that live in it; the game runs on from memory.
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    static int Run(CommandLine options, Action<Runtime>? beforeStart)
+    {
+        Log.MinimumLevel = options.LogLevel == "error" ? LogLevel.Error : LogLevel.Info;
+        if (CheckNames(options) is { } badName)
+        {
+            Console.Error.WriteLine(badName);
+            return BadCommandLineExitCode;
+        }
+        // Headless there is no one to read a notice: a level that cannot be played ends the run at once.
+        if (options.Headless && options.Level is int level && LevelAvailability.ProblemWith(level) is { } problem)
+        {
+            Console.Error.WriteLine(PlayerMessages.LevelCannotBePlayed(level, problem));
+            return CannotStartExitCode;
+        }
+        var folder = DataFolder.Resolve(options.DataDir);
+        TryCreateFolder(folder);
+        var outcome = DataFolderLock.TryAcquire(folder, out var folderLock, out var lockProblem);
+        if (outcome == DataFolderLock.Outcome.InUse)
+        {
+            var message = PlayerMessages.FolderInUse(folder);
+            Console.Error.WriteLine(message);
+            if (!options.Headless) MessageWindow.Show(PlayerMessages.WindowTitle, message);
+            return CannotStartExitCode;
+        }
+        using (folderLock)
+        {
+            if (folderLock != null)
+            {
+                AtomicFile.RemoveLeftovers(Path.Combine(folder, PreferenceStore.FileName));
+                AtomicFile.RemoveLeftovers(Path.Combine(folder, InputBindingsFile.FileName));
+                AtomicFile.RemoveLeftovers(Path.Combine(folder, GameConstants_Quillet.LocalGameDataFileName));
+            }
+            // Without a lock file nothing can be written there either, so a second copy could not harm it.
+            else Log.Info($"Data folder {folder} cannot be locked ({lockProblem}).");
+            return RunLocked(options, beforeStart);
+        }
+    }
+
+    static int RunLocked(CommandLine options, Action<Runtime>? beforeStart)
     {
         var runtime = CreateRuntime(options);
+        beforeStart?.Invoke(runtime);
         var input = runtime.RequireSystem<InputSystem>();
         InputReplaySource? replay = null;
         if (options.Replay != null)
@@ -92,7 +179,7 @@ public static class GameProgram
             catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"--replay: {e.Message}");
-                return 2;
+                return BadCommandLineExitCode;
             }
             runtime.Reseed(replay.Seed);
             input.Replay = replay;

@@ -22,8 +22,32 @@ public static class Log
 
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>How many of the latest lines are kept for a crash report.</summary>
+    public const int KeptLines = 200;
+
+    static readonly string[] Recent = new string[KeptLines];
+    static readonly Lock RecentGate = new();
+    static int _recentNext, _recentCount;
+
+    /// <summary>The latest lines handed to the log (also those below <see cref="MinimumLevel"/>), oldest first.</summary>
+    public static string[] RecentLines()
+    {
+        lock (RecentGate)
+        {
+            var lines = new string[_recentCount];
+            for (int i = 0; i < _recentCount; i++) lines[i] = Recent[(_recentNext - _recentCount + i + KeptLines) % KeptLines];
+            return lines;
+        }
+    }
+
     static void Write(LogLevel level, string message)
     {
+        lock (RecentGate)
+        {
+            Recent[_recentNext] = level == LogLevel.Error ? "error: " + message : message;
+            _recentNext = (_recentNext + 1) % KeptLines;
+            if (_recentCount < KeptLines) _recentCount++;
+        }
         LineWritten?.Invoke(level, message);
         if (level < MinimumLevel) return;
         Output.WriteLine(level == LogLevel.Error ? "error: " + message : message);

@@ -32,19 +32,28 @@ public static class GameSetup
         runtime.AddSystem(new TweenSystem());
         runtime.AddSystem(new UiSystem());
         runtime.AddSystem(new AudioSystem());
-        var scenes = runtime.Scenes;
-        scenes.Register(BootScene, new BootSceneBuilder());
+        Ui.SaveNotice.Watch(runtime);
+        runtime.Prefs.ApplyRules(PreferenceKeyRules.All);
+        foreach (var (name, builder) in BuildList()) runtime.Scenes.Register(name, builder());
+    }
+
+    /// <summary>Every scene of the game by name, in build-list order; the first is where the game starts.</summary>
+    public static IReadOnlyList<string> SceneNames => BuildList().Select(s => s.Name).ToArray();
+
+    static IEnumerable<(string Name, Func<SceneBuilder> Builder)> BuildList()
+    {
+        yield return (BootScene, () => new BootSceneBuilder());
         // Offline the services kit hands over to its next scene, the menu, at once.
-        scenes.Register("BaseScene", SceneBuilder.From(s =>
+        yield return ("BaseScene", () => SceneBuilder.From(s =>
             s.CreateObject("BaseScene").AddComponent(new SceneHandOver { mg_nextScene = MenuScene })));
-        scenes.Register(LoginSceneBuilder.SceneName, new LoginSceneBuilder());
-        scenes.Register(LoadingScene.SceneName, new LoadingSceneBuilder());
-        scenes.Register(MenuScene, new MenuSceneBuilder());
-        scenes.Register(TruckSelectScene, new TruckSelectSceneBuilder());
-        foreach (var level in LevelScenes) scenes.Register(level, new LevelSceneBuilder());
-        scenes.Register("IceThemeLevels", new ThemeLevelsSceneBuilder("SNOW LEVELS"));
-        scenes.Register("CityThemeLevels", new ThemeLevelsSceneBuilder("CITY LEVELS"));
-        scenes.Register("DesertThemeLevels", new ThemeLevelsSceneBuilder("DESERT LEVELS"));
+        yield return (LoginSceneBuilder.SceneName, () => new LoginSceneBuilder());
+        yield return (LoadingScene.SceneName, () => new LoadingSceneBuilder());
+        yield return (MenuScene, () => new MenuSceneBuilder());
+        yield return (TruckSelectScene, () => new TruckSelectSceneBuilder());
+        foreach (var level in LevelScenes) yield return (level, () => new LevelSceneBuilder());
+        yield return ("IceThemeLevels", () => new ThemeLevelsSceneBuilder("SNOW LEVELS"));
+        yield return ("CityThemeLevels", () => new ThemeLevelsSceneBuilder("CITY LEVELS"));
+        yield return ("DesertThemeLevels", () => new ThemeLevelsSceneBuilder("DESERT LEVELS"));
     }
 
     /// <summary>What choosing level <paramref name="level"/> on the level page stores.</summary>

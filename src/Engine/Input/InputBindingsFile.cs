@@ -6,8 +6,9 @@ namespace DinoHaul.Engine.Input;
 /// Keeps <see cref="InputBindings"/> in <c>input.json</c> in the data folder:
 /// <code>{ "format": 1, "actions": { "accelerate": ["Up", "W", "Gamepad:RightTrigger"], ... } }</code>
 /// Actions missing from the file keep their defaults, so actions added later get bound. Unknown action or control
-/// names are skipped with an error line. A file that is not such a document is kept as a ".bad" copy and the
-/// defaults are used. Every change is saved at once and atomically (temporary file, flush, rename).
+/// names are skipped with an error line. A file that is not such a document is kept aside (see
+/// <see cref="Platform.Quarantine"/>) and the defaults are used. Every change is saved at once and atomically
+/// (see <see cref="Platform.AtomicFile"/>); a save that fails is logged and the bindings stay in use.
 /// </summary>
 public sealed class InputBindingsFile
 {
@@ -41,6 +42,11 @@ public sealed class InputBindingsFile
 
     static void Load(string path, InputBindings into)
     {
+        if (Directory.Exists(path))
+        {
+            Log.Error($"Input bindings cannot be read: {path} is a folder, not a file; using the default controls.");
+            return;
+        }
         if (!File.Exists(path)) return;
         byte[] bytes;
         try { bytes = File.ReadAllBytes(path); }
@@ -52,13 +58,17 @@ public sealed class InputBindingsFile
         var parsed = into.Clone();
         try
         {
-            Parse(bytes, path, parsed);
+            var text = bytes.AsSpan();
+            // Some editors start a UTF-8 file with a byte-order mark.
+            if (text.StartsWith(System.Text.Encoding.UTF8.Preamble)) text = text[System.Text.Encoding.UTF8.Preamble.Length..];
+            Parse(text.ToArray(), path, parsed);
         }
         catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException)
         {
-            var bad = path + ".bad";
-            try { File.Copy(path, bad, overwrite: true); } catch (IOException) { }
-            Log.Error($"Input bindings file {path} is damaged ({e.Message}); kept a copy at {bad} and using the default controls.");
+            string kept;
+            try { kept = "kept a copy at " + Platform.Quarantine.Keep(path, bytes); }
+            catch (Exception copyError) when (copyError is IOException or UnauthorizedAccessException) { kept = "no copy could be kept (" + copyError.Message + ")"; }
+            Log.Error($"Input bindings file {path} is damaged ({e.Message}); {kept}; using the default controls.");
             return;
         }
         into.CopyFrom(parsed);
@@ -100,18 +110,22 @@ public sealed class InputBindingsFile
         }
     }
 
+    /// <summary>Whether the last save failed; the bindings stay in use in memory either way.</summary>
+    public bool SaveFailed { get; private set; }
+
     public void Save()
     {
-        var bytes = Serialise(Bindings);
-        var dir = Path.GetDirectoryName(FilePath)!;
-        Directory.CreateDirectory(dir);
-        var tmp = FilePath + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
+            Platform.AtomicFile.Write(FilePath, Serialise(Bindings));
         }
-        File.Move(tmp, FilePath, overwrite: true);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!SaveFailed) Log.Error($"Input bindings cannot be saved to {FilePath}: {e.Message}; they stay in use until the game ends.");
+            SaveFailed = true;
+            return;
+        }
+        SaveFailed = false;
         WriteCount++;
     }
 

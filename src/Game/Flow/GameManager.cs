@@ -6,6 +6,7 @@ using DinoHaul.Engine.Tweens;
 using DinoHaul.Game.Audio;
 using DinoHaul.Game.Services;
 using DinoHaul.Game.State;
+using DinoHaul.Game.Ui;
 
 namespace DinoHaul.Game.Flow;
 
@@ -50,10 +51,15 @@ public sealed class GameManager : Behaviour
         if (staticscript_GM != null) staticscript_GM = null;
     }
 
+    /// <summary>What is wrong with the chosen level's file; null when the level is playable.</summary>
+    public string? LevelProblem { get; private set; }
+
     protected override void OnCreated()
     {
         int level = StaticVariables.LevelNumber(StaticVariables.sv_levelSelected);
-        ActivateOnly(Levels, level);
+        LevelProblem = LevelAvailability.CheckAndLog(level);
+        // A level that cannot be built is never started: its root stays off and the first frame goes back.
+        ActivateOnly(Levels, LevelProblem == null ? level : 0);
         ActivateOnly(prefab_truck, StaticVariables.TruckNumber(StaticVariables.sv_truckSelected));
         DinoType = level;
         Log.Info("Level no: " + level);
@@ -84,6 +90,11 @@ public sealed class GameManager : Behaviour
 
     protected override void OnFirstRun()
     {
+        if (LevelProblem != null)
+        {
+            BackToLevelPage();
+            return;
+        }
         Help_Controls.SetActive(false);
         if (StaticVariables.sv_levelSelected == "Level1")
         {
@@ -109,7 +120,7 @@ public sealed class GameManager : Behaviour
 
     public void LevelWin()
     {
-        if (StaticVariables.sv_levelComplete || StaticVariables.sv_levelFailed) return;
+        if (StaticVariables.sv_levelComplete || StaticVariables.sv_levelFailed || LevelProblem != null) return;
         Log.Info("LevelCompleted");
         StaticVariables.sv_levelComplete = true;
         mg_controls.SetActive(false);
@@ -118,7 +129,7 @@ public sealed class GameManager : Behaviour
         LEVELSCORE = 1000;
         GOODSSCORE = 500;
         StoreManager.AddCash(1000);
-        TOTALSCORE += LEVELSCORE + GOODSSCORE;
+        TOTALSCORE = StoreManager.Saturate((long)TOTALSCORE + LEVELSCORE + GOODSSCORE);
         SaveScore();
 
         LevelWinAnimation.staticscript_levelWin?.LevelWinAnimCall();
@@ -150,7 +161,7 @@ public sealed class GameManager : Behaviour
     /// <summary>Fails the level; <paramref name="cause"/> names the reason for the fail screen.</summary>
     public void LevelFail(string? cause)
     {
-        if (StaticVariables.sv_levelComplete || StaticVariables.sv_levelFailed) return;
+        if (StaticVariables.sv_levelComplete || StaticVariables.sv_levelFailed || LevelProblem != null) return;
         Log.Info("LevelFail");
         StaticVariables.sv_levelFailed = true;
         FailCause = cause;
@@ -163,6 +174,18 @@ public sealed class GameManager : Behaviour
         Tween.VolumeTo(LF_BG, 0.75f, 2.5f);
         if (SliderMenuAdHandler.Instance != null) CallLater(nameof(ShowMenuAdIconLater), 1f);
         CareerLog.Record(StaticVariables.sv_levelSelected ?? "", won: false);
+    }
+
+    /// <summary>The level page, with the notice of what is wrong with the chosen level.</summary>
+    void BackToLevelPage()
+    {
+        int level = StaticVariables.LevelNumber(StaticVariables.sv_levelSelected);
+        mg_controls.SetActive(false);
+        Play_BG.Stop();
+        Ambi_BG.Stop();
+        NoticeBanner.Show(Runtime, PlayerMessages.LevelCannotBePlayed(level, LevelProblem!));
+        StaticVariables.sv_goToLvl = true;
+        LoadingScene.Open(Runtime, GameSetup.MenuScene);
     }
 
     void ShowMenuAdIconLater() => SliderMenuAdHandler.Instance?.ShowMenuAdIcon();

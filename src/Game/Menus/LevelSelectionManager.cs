@@ -6,6 +6,7 @@ using DinoHaul.Engine.Tweens;
 using DinoHaul.Game.Audio;
 using DinoHaul.Game.Flow;
 using DinoHaul.Game.State;
+using DinoHaul.Game.Ui;
 
 namespace DinoHaul.Game.Menus;
 
@@ -97,6 +98,11 @@ public sealed class LevelSelectionManager : Behaviour
         RemovePointers();
         if (lvlNumber < 1 || lvlNumber > LevelChoice.LevelCount) return;
         if (lvlNumber > 1 && Unlocked < lvlNumber) return;
+        if (LevelAvailability.CheckAndLog(lvlNumber) is { } problem)
+        {
+            NoticeBanner.Show(Runtime, PlayerMessages.LevelCannotBePlayed(lvlNumber, problem));
+            return;
+        }
 
         StaticVariables.sv_containerType = LevelChoice.ContainerType(lvlNumber);
         StaticVariables.sv_levelSelected = LevelChoice.LevelName(lvlNumber);

@@ -24,9 +24,11 @@ public static class GameConstants_Quillet
     /// <summary>The game's display name, the title of its dialogs and notifications.</summary>
     public const string ProductName = "DinoHaul";
 
+    public const string LocalGameDataFileName = "GameData.dat";
+
     /// <summary>The persistent data folder followed by "/GameData.dat".</summary>
     public static string LocalGameDataPath =>
-        (DinoHaul.Engine.Runtime.Current?.DataFolder ?? "") + "/GameData.dat";
+        (DinoHaul.Engine.Runtime.Current?.DataFolder ?? "") + "/" + LocalGameDataFileName;
 
     /// <summary>The game's store package id, used by the rate-now link.</summary>
     public static string PackageId { get; set; } = "com.dinohaul.game";

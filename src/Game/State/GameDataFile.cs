@@ -1,5 +1,6 @@
 using System.Text;
 using DinoHaul.Engine;
+using DinoHaul.Engine.Platform;
 
 namespace DinoHaul.Game.State;
 
@@ -96,37 +97,37 @@ public static class GameDataFile
         }
     }
 
-    /// <summary>The record in <paramref name="path"/>, or null when there is none; a damaged file is kept as ".bad".</summary>
+    /// <summary>The record in <paramref name="path"/>, or null when there is none; a damaged file is kept aside (see <see cref="Quarantine"/>).</summary>
     public static GameData? Read(string path)
     {
         if (!File.Exists(path)) return null;
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Game data {path} cannot be read ({e.Message}); starting from defaults.");
+            return null;
+        }
         try
         {
-            return Decode(File.ReadAllBytes(path));
+            return Decode(bytes);
         }
-        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (InvalidDataException e)
         {
-            var bad = path + ".bad";
-            try { File.Copy(path, bad, overwrite: true); } catch (IOException) { }
-            Log.Error($"Game data {path} is damaged ({e.Message}); kept a copy at {bad} and started from defaults.");
+            string kept;
+            try { kept = "kept a copy at " + Quarantine.Keep(path, bytes); }
+            catch (Exception copyError) when (copyError is IOException or UnauthorizedAccessException) { kept = "no copy could be kept (" + copyError.Message + ")"; }
+            Log.Error($"Game data {path} is damaged ({e.Message}); {kept} and started from defaults.");
             return null;
         }
     }
 
-    /// <summary>Writes through a temporary file and a rename, so a crash leaves the old or the new file whole.</summary>
+    /// <summary>Writes so that a crash leaves the old or the new file whole (see <see cref="AtomicFile"/>); a failure is logged.</summary>
     public static void Write(string path, GameData d)
     {
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-            Directory.CreateDirectory(dir);
-            var tmp = path + ".tmp";
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(Encode(d));
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, path, overwrite: true);
+            AtomicFile.Write(Path.GetFullPath(path), Encode(d));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

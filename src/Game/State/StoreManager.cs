@@ -20,10 +20,14 @@ public static class StoreManager
     /// <summary>The coin balance; 100 before anything was ever stored.</summary>
     public static int GetCash() => Preferences.HasKey(IngameCash) ? Preferences.GetInt(IngameCash) : 100;
 
-    /// <summary>Stores balance − amount. Callers check the balance first; a negative result is stored as is.</summary>
-    public static void DeductCashAndUpdate(int amount) => Preferences.SetInt(IngameCash, GetCash() - amount);
+    /// <summary>Stores balance − amount. Callers check the balance first; the balance never goes below 0.</summary>
+    public static void DeductCashAndUpdate(int amount) => Preferences.SetInt(IngameCash, Saturate((long)GetCash() - amount));
 
-    public static void AddCash(int amount) => Preferences.SetInt(IngameCash, GetCash() + amount);
+    /// <summary>Stores balance + amount; a balance at the largest int stays there.</summary>
+    public static void AddCash(int amount) => Preferences.SetInt(IngameCash, Saturate((long)GetCash() + amount));
+
+    /// <summary>A coin or score total kept within 0 and the largest int.</summary>
+    public static int Saturate(long total) => (int)Math.Clamp(total, 0, int.MaxValue);
 
     const byte IntArrayType = 1;
 

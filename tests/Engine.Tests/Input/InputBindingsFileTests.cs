@@ -69,8 +69,21 @@ public sealed class InputBindingsFileTests : IDisposable
         File.WriteAllText(FilePath, content);
         var file = InputBindingsFile.InFolder(_dir, TestActions.CreateDefaults());
         AssertSameBindings(TestActions.CreateDefaults(), file.Bindings);
-        Assert.Equal(content, File.ReadAllText(FilePath + ".bad"));
+        Assert.Equal(content, File.ReadAllText(Assert.Single(DinoHaul.Engine.Platform.Quarantine.CopiesOf(FilePath))));
         Assert.Contains(_errors, e => e.Contains("damaged", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void File_ThatIsAFolder_IsReported_AndTheControlsWorkFromMemory()
+    {
+        Directory.CreateDirectory(FilePath);
+        var file = InputBindingsFile.InFolder(_dir, TestActions.CreateDefaults());
+        AssertSameBindings(TestActions.CreateDefaults(), file.Bindings);
+        Assert.Contains(_errors, e => e.Contains("is a folder", StringComparison.Ordinal));
+        file.Bindings.Set("accelerate", InputBinding.Of(Key.Space));
+        Assert.True(file.SaveFailed);
+        Assert.Equal([InputBinding.Of(Key.Space)], file.Bindings.For("accelerate"));
+        Assert.Equal(new[] { FilePath }, Directory.GetFileSystemEntries(_dir));
     }
 
     [Fact]
@@ -90,7 +103,7 @@ public sealed class InputBindingsFileTests : IDisposable
         Assert.Equal(defaults.For("gear"), file.Bindings.For("gear"));       // nothing usable left: default kept
         Assert.Empty(file.Bindings.For("camera"));                           // deliberately unbound
         Assert.Equal(defaults.For("brake"), file.Bindings.For("brake"));     // absent: default
-        Assert.False(File.Exists(FilePath + ".bad"));
+        Assert.Empty(DinoHaul.Engine.Platform.Quarantine.CopiesOf(FilePath));
         Assert.Contains(_errors, e => e.Contains("'jump'", StringComparison.Ordinal));
         Assert.Contains(_errors, e => e.Contains("'Warp9'", StringComparison.Ordinal));
         Assert.Contains(_errors, e => e.Contains("'Nope'", StringComparison.Ordinal));

@@ -60,7 +60,7 @@ public sealed class PreferenceStoreTests : IDisposable
         var other = new PreferenceStore(FilePath);
         Assert.Equal(4, other.GetInt("b"));
         Assert.Equal("On", other.GetString("Sound"));
-        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.Equal(new[] { FilePath }, Directory.GetFiles(_dir));
     }
 
     [Theory]
@@ -79,7 +79,7 @@ public sealed class PreferenceStoreTests : IDisposable
         {
             var s = new PreferenceStore(FilePath);
             Assert.Equal(0, s.Count);
-            Assert.Equal(content, File.ReadAllText(FilePath + ".bad"));
+            Assert.Equal(content, File.ReadAllText(Assert.Single(Quarantine.CopiesOf(FilePath))));
             Assert.Contains(errors, e => e.Contains(".bad"));
             s.SetInt("b", 1);
             Assert.Equal(1, new PreferenceStore(FilePath).GetInt("b"));
@@ -121,7 +121,7 @@ public sealed class PreferenceStoreTests : IDisposable
                 if (parts[0] == "pending") pending[parts[1]] = parts[2];
                 else { acked[parts[1]] = parts[2]; pending.Remove(parts[1]); }
             }
-            Assert.False(File.Exists(FilePath + ".bad"));
+            Assert.Empty(Quarantine.CopiesOf(FilePath));
             var store = new PreferenceStore(FilePath);
             foreach (var (key, value) in acked)
             {
@@ -156,5 +156,173 @@ public sealed class PreferenceStoreTests : IDisposable
             Assert.EndsWith("/.local/share/dinohaul", DataFolder.Resolve());
         }
         finally { Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved); }
+    }
+}
+
+public sealed class PreferenceStoreFaultTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "dh-prefs-" + Guid.NewGuid().ToString("N"));
+    readonly List<string> _errors = new();
+
+    public PreferenceStoreFaultTests()
+    {
+        Directory.CreateDirectory(_dir);
+        Log.LineWritten += OnLine;
+    }
+
+    void OnLine(LogLevel level, string line) { if (level == LogLevel.Error) _errors.Add(line); }
+
+    public void Dispose()
+    {
+        Log.LineWritten -= OnLine;
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    string FilePath => Path.Combine(_dir, PreferenceStore.FileName);
+
+    [Fact]
+    public void FailedWrites_KeepValuesInMemory_ReportOnce_LeaveNoTemporaryFile_AndAreRetriedOnTheNextChange()
+    {
+        // A folder where the file belongs: nothing can be written over it.
+        Directory.CreateDirectory(FilePath);
+        var s = new PreferenceStore(FilePath);
+        var reported = new List<SaveProblem>();
+        s.SaveFailed += reported.Add;
+        Assert.Equal(SaveProblemKind.NotAFile, s.Problem?.Kind);
+        s.SetInt("IngameCash", 1100);
+        s.SetInt("b", 2);
+        s.SetString("Sound", "On");
+        Assert.Equal(1100, s.GetInt("IngameCash"));
+        Assert.Empty(reported); // already reported while loading
+        Assert.Single(_errors, e => e.Contains("cannot be saved", StringComparison.Ordinal));
+        Assert.Equal(new[] { FilePath }, Directory.GetFileSystemEntries(_dir));
+
+        Directory.Delete(FilePath);
+        s.SetInt("b", 3);
+        Assert.Null(s.Problem);
+        var reread = new PreferenceStore(FilePath);
+        Assert.Equal(1100, reread.GetInt("IngameCash"));
+        Assert.Equal(3, reread.GetInt("b"));
+        Assert.Equal("On", reread.GetString("Sound"));
+
+        // A second streak of failures is reported again, once.
+        File.Delete(FilePath);
+        Directory.CreateDirectory(FilePath);
+        s.SetInt("b", 4);
+        s.SetInt("b", 5);
+        Assert.Equal(SaveProblemKind.NotAFile, Assert.Single(reported).Kind);
+        Assert.Equal(2, _errors.Count(e => e.Contains("cannot be saved", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void ALostFolder_IsMadeAgainOnTheNextWrite()
+    {
+        var nested = Path.Combine(_dir, "gone", PreferenceStore.FileName);
+        var s = new PreferenceStore(nested);
+        s.SetInt("b", 1);
+        Directory.Delete(Path.GetDirectoryName(nested)!, true);
+        s.SetInt("b", 2);
+        Assert.Null(s.Problem);
+        Assert.Equal(2, new PreferenceStore(nested).GetInt("b"));
+    }
+
+    [Fact]
+    public void AByteOrderMark_IsAccepted()
+    {
+        File.WriteAllText(FilePath, "{\"format\":1,\"values\":{\"b\":{\"int\":7}}}", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Assert.Equal(0xEF, File.ReadAllBytes(FilePath)[0]);
+        var s = new PreferenceStore(FilePath);
+        Assert.Equal(7, s.GetInt("b"));
+        Assert.Empty(Quarantine.CopiesOf(FilePath));
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void DamagedEntries_AreLeftOut_TheRestIsKept_AndTheFileKeptAside()
+    {
+        const string content = """
+            {"format":1,"values":{
+              "b":{"int":4},
+              "IngameCash":{"int":3000000000},
+              "f":{"float":"warm"},
+              "s":{"string":12},
+              "n":{"nothing":1},
+              "Sound":{"string":"On"}}}
+            """;
+        File.WriteAllText(FilePath, content);
+        var s = new PreferenceStore(FilePath);
+        Assert.Equal(new[] { "Sound", "b" }, s.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(4, s.GetInt("b"));
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Quarantine.CopiesOf(FilePath))));
+        foreach (var key in new[] { "IngameCash", "'f'", "'s'", "'n'" }) Assert.Contains(_errors, e => e.Contains(key, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void RepeatedDamage_KeepsEachCopy_UpToTheNewestFive()
+    {
+        for (int i = 0; i < 7; i++)
+        {
+            File.WriteAllText(FilePath, "{ damaged " + i);
+            _ = new PreferenceStore(FilePath);
+        }
+        var copies = Quarantine.CopiesOf(FilePath);
+        Assert.Equal(Quarantine.KeptCopies, copies.Count);
+        Assert.Equal(Enumerable.Range(2, 5).Select(i => "{ damaged " + i), copies.Select(File.ReadAllText));
+    }
+
+    [Fact]
+    public void Rules_ReplaceOrDropWhatBreaksThem_NameTheKey_AndKeepTheFileAsItWas()
+    {
+        const string content = """
+            {"format":1,"values":{
+              "level":{"int":40},
+              "coins":{"string":"500"},
+              "owned":{"string":"1x"},
+              "fine":{"int":3}}}
+            """;
+        File.WriteAllText(FilePath, content);
+        var s = new PreferenceStore(FilePath);
+        s.ApplyRules(new[]
+        {
+            PreferenceRule.Int("level", 1, 21, orDefault: 1),
+            PreferenceRule.Int("coins", 0),
+            PreferenceRule.Text("owned", t => t.Length == 5, "five characters", orDefault: "10000"),
+            PreferenceRule.Int("fine", 1, 5),
+            PreferenceRule.Int("absent", 1, 5, orDefault: 1),
+        });
+        Assert.Equal(1, s.GetInt("level"));
+        Assert.False(s.HasKey("coins"));
+        Assert.Equal("10000", s.GetString("owned"));
+        Assert.Equal(3, s.GetInt("fine"));
+        Assert.False(s.HasKey("absent"));
+        foreach (var key in new[] { "'level'", "'coins'", "'owned'" }) Assert.Contains(_errors, e => e.Contains(key, StringComparison.Ordinal));
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Quarantine.CopiesOf(FilePath))));
+        // The mended values are what is stored now.
+        Assert.Equal(1, new PreferenceStore(FilePath).GetInt("level"));
+    }
+}
+
+public sealed class CrashReportTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "dh-crash-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void Report_HoldsTheLastTwoHundredLogLines_OldestFirst()
+    {
+        for (int i = 0; i < Log.KeptLines + 50; i++) Log.Info("line " + i.ToString(CultureInfo.InvariantCulture));
+        Log.Error("the last one");
+        var path = CrashReport.Write(_dir, new InvalidDataException("boom"), "1.2.3");
+        var text = File.ReadAllText(path!);
+        var lines = text[(text.IndexOf("Last log lines:\n", StringComparison.Ordinal) + 16)..].TrimEnd('\n').Split('\n');
+        Assert.Equal(Log.KeptLines, lines.Length);
+        Assert.Equal("line 51", lines[0]);
+        Assert.Equal("error: the last one", lines[^1]);
+        Assert.Contains("Version: 1.2.3", text);
+        Assert.Contains("System.IO.InvalidDataException: boom", text);
     }
 }

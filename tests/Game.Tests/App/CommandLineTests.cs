@@ -7,7 +7,9 @@ namespace DinoHaul.Game.Tests.App;
 
 public class CommandLineTests
 {
-    static (int Code, string Out, string Err) Execute(params string[] args)
+    static (int Code, string Out, string Err) Execute(params string[] args) => Execute(null, args);
+
+    static (int Code, string Out, string Err) Execute(Action<DinoHaul.Engine.Runtime>? beforeStart, params string[] args)
     {
         var savedOut = Console.Out;
         var savedErr = Console.Error;
@@ -19,7 +21,7 @@ public class CommandLineTests
             Console.SetOut(output);
             Console.SetError(error);
             DinoHaul.Engine.Log.Output = error;
-            int code = GameProgram.Execute(args);
+            int code = GameProgram.Execute(args, beforeStart);
             return (code, output.ToString(), error.ToString());
         }
         finally
@@ -99,5 +101,57 @@ public class CommandLineTests
         var (code, _, stderr) = Execute(args);
         Assert.Equal(2, code);
         Assert.False(string.IsNullOrWhiteSpace(stderr));
+    }
+
+    [Theory]
+    [InlineData("--scene", "NoSuch", "MenuScene")]
+    [InlineData("--theme", "NoSuch", "Snow")]
+    public void UnknownSceneOrTheme_ExitsWithTwo_AndOneLineListingTheValidNames(string option, string name, string listed)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "dh-cli-" + Guid.NewGuid().ToString("N"));
+        var (code, stdout, stderr) = Execute("--headless", option, name, "--level", "1", "--seconds", "1", "--data-dir", dir, "--report");
+        Assert.Equal(2, code);
+        Assert.Equal("", stdout);
+        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains($"'{name}'", line);
+        Assert.Contains(listed, line);
+        Assert.False(Directory.Exists(dir));
+    }
+
+    sealed class FailsAfterAWhile : DinoHaul.Engine.Behaviour
+    {
+        int _frames;
+
+        protected override void OnFrame()
+        {
+            if (++_frames == 30) throw new InvalidOperationException("the test's own fault");
+        }
+    }
+
+    [Fact]
+    public void AnUnhandledException_EndsWithOne_AndItsStackTrace_AfterACrashReportInTheDataFolder()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "dh-cli-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, _, stderr) = Execute(rt => rt.Scenes.Persistent.CreateObject("Faulty").AddComponent(new FailsAfterAWhile()),
+                "--headless", "--level", "1", "--seconds", "5", "--data-dir", dir);
+            Assert.Equal(1, code);
+            Assert.Contains("Unhandled exception: System.InvalidOperationException: the test's own fault", stderr);
+            Assert.Contains("   at ", stderr);
+            var report = Assert.Single(Directory.GetFiles(Path.Combine(dir, CrashReport.FolderName)));
+            Assert.Contains(report, stderr);
+            var text = File.ReadAllText(report);
+            Assert.Matches(@"Time: \d{4}-\d\d-\d\d \d\d:\d\d:\d\d", text);
+            Assert.Contains("Version: " + GameProgram.Version, text);
+            Assert.Contains("the test's own fault", text);
+            Assert.Contains("FailsAfterAWhile.OnFrame", text);
+            // The log up to the crash, info lines too.
+            Assert.Contains("Scene loaded: DinoGame", text);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
     }
 }

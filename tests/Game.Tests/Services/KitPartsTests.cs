@@ -61,7 +61,7 @@ public class KitPartsTests
         {
             File.WriteAllBytes(path, bytes);
             Assert.Null(GameDataFile.Read(path));
-            Assert.Equal(bytes, File.ReadAllBytes(path + ".bad"));
+            Assert.Equal(bytes, File.ReadAllBytes(DinoHaul.Engine.Platform.Quarantine.CopiesOf(path)[^1]));
         }
         Assert.Throws<InvalidDataException>(() => GameDataFile.Decode(otherType));
     }

@@ -13,8 +13,21 @@ public class StoreManagerTests
         Assert.False(host.Prefs.HasKey("IngameCash"));
         StoreManager.AddCash(1000);
         Assert.Equal(1100, host.Prefs.GetInt("IngameCash"));
-        StoreManager.DeductCashAndUpdate(5000);
-        Assert.Equal(-3900, StoreManager.GetCash());
+    }
+
+    [Theory]
+    [InlineData(2_147_483_000, 1000, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(1100, -5000, 0)]
+    public void Wallet_AddSaturatesAtTheLargestInt_AndNeverGoesBelowZero(int balance, int added, int expected)
+    {
+        using var host = new GameTestHost();
+        host.Prefs.SetInt(StoreManager.IngameCash, balance);
+        StoreManager.AddCash(added);
+        Assert.Equal(expected, StoreManager.GetCash());
+        host.Prefs.SetInt(StoreManager.IngameCash, balance);
+        StoreManager.DeductCashAndUpdate(-added);
+        Assert.Equal(expected, StoreManager.GetCash());
     }
 
     [Fact]

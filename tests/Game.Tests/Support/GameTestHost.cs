@@ -23,8 +23,9 @@ public sealed class GameTestHost : IDisposable
         var args = new List<string> { "--headless", "--data-dir", DataDir, "--log-level", "error" };
         args.AddRange(extraArgs);
         Options = CommandLine.Parse(args);
-        Runtime = GameProgram.CreateRuntime(Options);
+        // Before the runtime, so what loading the data folder logs is seen too.
         Log.LineWritten += Record;
+        Runtime = GameProgram.CreateRuntime(Options);
     }
 
     public string DataDir { get; }
@@ -35,7 +36,13 @@ public sealed class GameTestHost : IDisposable
 
     public List<string> LogLines { get; } = new();
 
-    void Record(LogLevel level, string line) => LogLines.Add(line);
+    public List<string> ErrorLines { get; } = new();
+
+    void Record(LogLevel level, string line)
+    {
+        LogLines.Add(line);
+        if (level == LogLevel.Error) ErrorLines.Add(line);
+    }
 
     /// <summary>Clears the game's static state, as tearing a runtime down does, and the engine's test overrides.</summary>
     public static void ResetStatics()
