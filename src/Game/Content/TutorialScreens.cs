@@ -67,7 +67,7 @@ public static class TutorialScreens
         var panel = UiFactory.Panel(popup, "Panel", Anchors.Center, new Vector2(0, 20), new Vector2(640, 360), PanelColor, "panel");
         UiFactory.Text(panel, "Title", TutorialTexts.HelpTitle, 52, Anchors.Top, new Vector2(0, -50), new Vector2(600, 70), color: StripColor);
         UiFactory.Text(panel, "Body", TutorialTexts.HelpBody, 30, Anchors.Top, new Vector2(0, -150), new Vector2(560, 120), color: Color.White).Wrap = true;
-        var ok = UiFactory.Button(panel, "Help_Ok", TutorialTexts.HelpButton, Anchors.Bottom, new Vector2(0, 36), new Vector2(260, 72), 34,
+        var ok = UiFactory.Button(panel, HelpAttac_Enable.OkButtonName, TutorialTexts.HelpButton, Anchors.Bottom, new Vector2(0, 36), new Vector2(260, 72), 34,
             sprite: "button", color: GoColor);
         ok.Object.AddComponent(new ButtonAnimation());
         ok.Object.AddComponent(new ButtonGlow { sprite_Glow = "rounded" });

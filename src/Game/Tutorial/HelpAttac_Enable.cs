@@ -12,6 +12,8 @@ namespace DinoHaul.Game.Tutorial;
 public sealed class HelpAttac_Enable : Behaviour
 {
     public const string HelpLevel = "Level1";
+    /// <summary>The pop-up's button, which runs <see cref="RemoveHelp"/>.</summary>
+    public const string OkButtonName = "Help_Ok";
     public const float HandBobY = -28.9f, HandBobSeconds = 0.75f;
 
     public SceneObject? helpPopup;
