@@ -52,9 +52,6 @@ public static class Report
             w.WriteBoolean("coupled", DinoHaul.Game.Mechanics.ContainerManager.GetAttach);
             if (Preferences.HasKey(StaticVariables.TotalUnlocked_Balls)) w.WriteString("owned_trucks", Preferences.GetString(StaticVariables.TotalUnlocked_Balls));
             else w.WriteNull("owned_trucks");
-            if (runtime.FindComponent<DinoHaul.Game.Tutorial.TutorialHandler>() is { IsRunning: true } tutorial)
-                w.WriteString("tutorial", tutorial.state_tutorial.ToString());
-            else w.WriteNull("tutorial");
             w.WriteStartArray("results");
             foreach (var result in CareerLog.Results)
             {
@@ -64,6 +61,9 @@ public static class Report
                 w.WriteEndObject();
             }
             w.WriteEndArray();
+            if (runtime.FindComponent<DinoHaul.Game.Tutorial.TutorialHandler>() is { IsRunning: true } tutorial)
+                w.WriteString("tutorial", tutorial.state_tutorial.ToString());
+            else w.WriteNull("tutorial");
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());

@@ -41,6 +41,7 @@ public static class GameSetup
         scenes.Register(LoadingScene.SceneName, new LoadingSceneBuilder());
         scenes.Register(MenuScene, new MenuSceneBuilder());
         scenes.Register(TruckSelectScene, new TruckSelectSceneBuilder());
+        scenes.Register(GarageSceneBuilder.SceneName, new GarageSceneBuilder());
         foreach (var level in LevelScenes) scenes.Register(level, new LevelSceneBuilder());
         scenes.Register("IceThemeLevels", new ThemeLevelsSceneBuilder("SNOW LEVELS"));
         scenes.Register("CityThemeLevels", new ThemeLevelsSceneBuilder("CITY LEVELS"));

@@ -5,8 +5,9 @@ using DinoHaul.Engine.Tweens;
 namespace DinoHaul.Game.Ui;
 
 /// <summary>
-/// A pulsing icon with two sparks circling it in opposite directions, one lap every three seconds. Spark offsets are
-/// in units of <see cref="unitSize"/> (canvas units for an icon on the UI, metres in the world).
+/// A pulsing icon with two sparks circling it in opposite directions, one lap every three seconds. The sparks hang
+/// from this object and move in its space (a UI button can be scaled to nothing while it is hidden), in units of
+/// <see cref="unitSize"/>.
 /// </summary>
 public sealed class type3Script : Behaviour
 {
@@ -20,8 +21,8 @@ public sealed class type3Script : Behaviour
 
     protected override void OnFirstRun()
     {
-        posX = Transform.Position.X;
-        posY = Transform.Position.Y - 0.9f * unitSize;
+        posX = 0;
+        posY = -0.9f * unitSize;
         scaleOut();
         sparkMoveSpeed = 1;
         moveTo1();
@@ -58,6 +59,6 @@ public sealed class type3Script : Behaviour
     static void Move(SceneObject? spark, Axis axis, float to, float seconds)
     {
         if (spark == null) return;
-        Tween.MoveTo(spark, new Vector3(to, to, 0), seconds, Space.World).Axes(axis).Ease(EaseType.Linear);
+        Tween.MoveTo(spark, new Vector3(to, to, 0), seconds, Space.Local).Axes(axis).Ease(EaseType.Linear);
     }
 }
