@@ -29,8 +29,8 @@ public sealed class LevelSceneBuilder : SceneBuilder
         LevelScreens.BuildWarnings(screens.Controls);
         if (State.StaticVariables.sv_levelSelected == Tutorial.HelpAttac_Enable.HelpLevel)
         {
-            if (TutorialScreens.TutorialDue()) TutorialScreens.BuildTutorial(screens.Controls, screens.Driving);
-            TutorialScreens.BuildLevelOneHelp(scene, screens.Canvas, screens.Controls, screens.Driving);
+            var lesson = TutorialScreens.TutorialDue() ? TutorialScreens.BuildTutorial(screens.Controls, screens.Driving) : null;
+            TutorialScreens.BuildLevelOneHelp(scene, screens.Canvas, screens.Controls, screens.Driving, lesson);
         }
         yield return 0.25f;
 

@@ -61,7 +61,7 @@ public static class TutorialScreens
     }
 
     /// <summary>The help pop-up that pauses the game once the truck leaves the start, and the hint finger at the pick-up bay.</summary>
-    public static HelpAttac_Enable BuildLevelOneHelp(Scene scene, SceneObject canvas, SceneObject controls, DrivingControls driving)
+    public static HelpAttac_Enable BuildLevelOneHelp(Scene scene, SceneObject canvas, SceneObject controls, DrivingControls driving, TutorialHandler? lesson)
     {
         var popup = UiFactory.Panel(canvas, "HelpPopup", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Shade).Object;
         var panel = UiFactory.Panel(popup, "Panel", Anchors.Center, new Vector2(0, 20), new Vector2(640, 360), PanelColor, "panel");
@@ -80,7 +80,7 @@ public static class TutorialScreens
 
         var trigger = scene.CreateObject("HelpTrigger");
         trigger.AddComponent(new PlaceAtLevelPoint { mPoint = PlaceAtLevelPoint.Point.Start, mv_offset = new Vector3(0, 1.5f, 8), mv_size = new Vector3(14, 4, 40) });
-        var help = trigger.AddComponent(new HelpAttac_Enable { helpPopup = popup, Hand_Anim = bob.Object, mslide_panel = slide });
+        var help = trigger.AddComponent(new HelpAttac_Enable { helpPopup = popup, Hand_Anim = bob.Object, mslide_panel = slide, mscript_lesson = lesson });
         ok.OnClick(trigger, nameof(HelpAttac_Enable.RemoveHelp));
 
         BuildBayFinger(scene, controls, driving);

@@ -22,6 +22,10 @@ public sealed class HelpAttac_Enable : Behaviour
     /// <summary>The pop-up's panel, slid in as it opens.</summary>
     public Ui.MoveUIBaseCanvas? mslide_panel;
 
+    /// <summary>The lesson running in this level, if any: the help waits until it is over rather than cut into it.</summary>
+    public TutorialHandler? mscript_lesson;
+    bool _waiting;
+
     /// <summary>The pop-up is on screen.</summary>
     public bool IsShowing => helpPopup is { ActiveSelf: true };
 
@@ -39,6 +43,23 @@ public sealed class HelpAttac_Enable : Behaviour
             helpPopup?.SetActive(false);
             return;
         }
+        if (mscript_lesson is { IsRunning: true })
+        {
+            _waiting = true;
+            return;
+        }
+        Show();
+    }
+
+    protected override void OnFrame()
+    {
+        if (!_waiting || mscript_lesson is { IsRunning: true }) return;
+        _waiting = false;
+        if (!Is_Once && !StaticVariables.sv_levelComplete && !StaticVariables.sv_levelFailed) Show();
+    }
+
+    void Show()
+    {
         Is_Once = true;
         if (helpPopup != null)
         {
