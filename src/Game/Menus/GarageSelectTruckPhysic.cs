@@ -9,6 +9,8 @@ public sealed class GarageSelectTruckPhysic : Behaviour
     public const float SettleSeconds = 5.2f;
 
     public static GarageSelectTruckPhysic? Instance;
+    static GarageSelectTruckPhysic() => StaticState.Register(typeof(GarageSelectTruckPhysic), () => Instance = null);
+
     public Rigidbody[] Vehicles = Array.Empty<Rigidbody>();
 
     protected override void OnEnabled() => Instance ??= this;

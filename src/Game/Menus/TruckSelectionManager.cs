@@ -44,7 +44,9 @@ public sealed class TruckSelectionManager : Behaviour
         if (static_truckManager == this) static_truckManager = null;
     }
 
-    public static void ResetForTests()
+    static TruckSelectionManager() => StaticState.Register(typeof(TruckSelectionManager), ResetStatics);
+
+    static void ResetStatics()
     {
         static_truckManager = null;
         mi_truckNumber = 0;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DinoHaul.Engine;
+using DinoHaul.Engine.Physics;
 using DinoHaul.Game.Content.Levels;
 
 namespace DinoHaul.Game.Tutorial;
@@ -22,7 +23,9 @@ public sealed class PlaceAtLevelPoint : Behaviour
         if (content?.Result is not { } level) return;
         var at = (mPoint == Point.Start ? level.Start : level.PickupBay).Transform;
         Transform.SetPositionAndRotation(at.TransformPoint(mv_offset), at.Rotation);
-        Mechanics.MechanicsBinders.TriggerBox(Object, mv_size);
+        var box = Object.GetComponent<BoxCollider>() ?? Object.AddComponent(new BoxCollider());
+        box.Size = mv_size;
+        box.IsTrigger = true;
         Enabled = false;
     }
 }

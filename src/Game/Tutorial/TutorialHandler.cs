@@ -65,7 +65,7 @@ public sealed class TutorialHandler : Behaviour
     public void SteeringTurned() { if (steps == 8) Condition(); }
 
     /// <summary>Runs the control event of this name (the press-and-hold buttons name theirs).</summary>
-    public void CallTheMethod(string name)
+    public void CallTheMethod([OperationName] string name)
     {
         if (!IsRunning) return;
         Object.SendMessage(name);

@@ -11,7 +11,7 @@ namespace DinoHaul.Game.Ui;
 public sealed class ButtonOnTap : Behaviour, IPressObserver
 {
     public TutorialHandler? script_tuts;
-    public string methodName = "";
+    [OperationName] public string? methodName;
     public float mf_timeToPress = 1;
 
     public float mf_saveTime;
@@ -35,7 +35,7 @@ public sealed class ButtonOnTap : Behaviour, IPressObserver
         mf_timeToPress -= Time.DeltaTime;
         if (mf_timeToPress > 0 || mb_called) return;
         mb_called = true;
-        script_tuts?.CallTheMethod(methodName);
+        if (methodName != null) script_tuts?.CallTheMethod(methodName);
     }
 
     protected override void OnDisabled()

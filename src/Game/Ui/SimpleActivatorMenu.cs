@@ -8,6 +8,8 @@ public sealed class SimpleActivatorMenu : Behaviour
     /// <summary>The enabled switcher, one per process.</summary>
     public static SimpleActivatorMenu? mscript_cameraChange;
 
+    static SimpleActivatorMenu() => StaticState.Register(typeof(SimpleActivatorMenu), () => mscript_cameraChange = null);
+
     public SceneObject?[] objects = Array.Empty<SceneObject?>();
     public int currentActiveObject;
 
@@ -29,6 +31,4 @@ public sealed class SimpleActivatorMenu : Behaviour
         for (int i = 0; i < objects.Length; i++) objects[i]?.SetActive(i == next);
         currentActiveObject = next;
     }
-
-    public static void ResetForTests() => mscript_cameraChange = null;
 }

@@ -33,8 +33,8 @@ public sealed class TitleTilt : Behaviour
         _input = Runtime.GetSystem<InputSystem>();
         if (_input != null)
         {
-            _left = _input.Actions.TryGetId(StandardActions.SteerLeft, out var l) ? l : ActionId.None;
-            _right = _input.Actions.TryGetId(StandardActions.SteerRight, out var r) ? r : ActionId.None;
+            _left = _input.Actions.TryGetId(GameActions.SteerLeft, out var l) ? l : ActionId.None;
+            _right = _input.Actions.TryGetId(GameActions.SteerRight, out var r) ? r : ActionId.None;
             _firstPointer = _input.Pointer.Position;
         }
     }

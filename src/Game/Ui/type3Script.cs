@@ -48,7 +48,7 @@ public sealed class type3Script : Behaviour
 
     public void moveTo4() => Step(nameof(moveTo1), 0.5f, Axis.Y, posY + 1.25f * unitSize, posY + 1.25f * unitSize);
 
-    void Step(string next, float share, Axis axis, float spark1, float spark2)
+    void Step([OperationName] string next, float share, Axis axis, float spark1, float spark2)
     {
         float seconds = sparkMoveSpeed * share;
         CallLater(next, seconds);

@@ -89,7 +89,7 @@ public class GarageAndMotionTests
         host.OpenScene(GarageSceneBuilderName, 0);
         var info = host.Object("InfoPanel");
         var rect = info.Require<UiRect>();
-        var slide = info.Require<Ui.MoveUIBaseCanvas>();
+        var slide = info.Require<DinoHaul.Game.Ui.MoveUIBaseCanvas>();
         Assert.Equal(slide._valY - 300, rect.AnchoredPosition.Y, 1);
         host.Run(0.5);
         Assert.InRange(rect.AnchoredPosition.Y, slide._valY - 299, slide._valY - 1);
@@ -132,11 +132,11 @@ public class GarageAndMotionTests
         host.Run(1.9);
         Assert.Equal(Color.White, text.Color);
         host.Run(0.2);
-        Assert.Equal(Ui.Change_colorr.Blue, text.Color);
+        Assert.Equal(DinoHaul.Game.Ui.Change_colorr.Blue, text.Color);
         host.Run(1);
         Assert.Equal(Color.White, text.Color);
         host.Run(1);
-        Assert.Equal(Ui.Change_colorr.Blue, text.Color);
+        Assert.Equal(DinoHaul.Game.Ui.Change_colorr.Blue, text.Color);
     }
 
     [Fact]
