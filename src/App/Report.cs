@@ -61,6 +61,9 @@ public static class Report
                 w.WriteEndObject();
             }
             w.WriteEndArray();
+            if (runtime.FindComponent<DinoHaul.Game.Tutorial.TutorialHandler>() is { IsRunning: true } tutorial)
+                w.WriteString("tutorial", tutorial.state_tutorial.ToString());
+            else w.WriteNull("tutorial");
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());

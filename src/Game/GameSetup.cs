@@ -50,6 +50,7 @@ public static class GameSetup
         yield return (LoadingScene.SceneName, () => new LoadingSceneBuilder());
         yield return (MenuScene, () => new MenuSceneBuilder());
         yield return (TruckSelectScene, () => new TruckSelectSceneBuilder());
+        yield return (GarageSceneBuilder.SceneName, () => new GarageSceneBuilder());
         foreach (var level in LevelScenes) yield return (level, () => new LevelSceneBuilder());
         yield return ("IceThemeLevels", () => new ThemeLevelsSceneBuilder("SNOW LEVELS"));
         yield return ("CityThemeLevels", () => new ThemeLevelsSceneBuilder("CITY LEVELS"));

@@ -35,3 +35,15 @@ public interface IPassesDrag
 public interface IDragReceiver : IPointerHandler
 {
 }
+
+/// <summary>
+/// Hears of every press and release that the pointer handler on its own object gets, beside that handler (press
+/// effects such as shrinking or a long-press timer). Releases reach observers before the handler's own reaction, so
+/// an effect undone on release never undoes what the click starts.
+/// </summary>
+public interface IPressObserver
+{
+    void OnPressed(in PointerEvent e);
+
+    void OnReleased(in PointerEvent e);
+}

@@ -224,7 +224,10 @@ public sealed class UiSystem : RuntimeSystem
         _pressPosition = screen;
         _dragging = false;
         _pressed = HandlerAt(screen);
-        _pressed?.OnPointerDown(new PointerEvent(screen, screen, Vector2.Zero, true, false));
+        if (_pressed == null) return;
+        var e = new PointerEvent(screen, screen, Vector2.Zero, true, false);
+        _pressed.OnPointerDown(e);
+        if (_pressed is Component c) NotifyObservers(c.Object, e, pressed: true);
     }
 
     public void PointerMove(Vector2 screen)
@@ -239,6 +242,7 @@ public sealed class UiSystem : RuntimeSystem
             if (_pressed is IPassesDrag passer && DragReceiverAbove(_pressed!) is { } receiver)
             {
                 passer.OnPressCancelled();
+                if (_pressed is Component c) NotifyObservers(c.Object, new PointerEvent(screen, _pressPosition, delta, false, true), pressed: false);
                 _pressed = receiver;
                 receiver.OnPointerDown(new PointerEvent(_pressPosition, _pressPosition, Vector2.Zero, false, true));
             }
@@ -253,7 +257,25 @@ public sealed class UiSystem : RuntimeSystem
         IsPointerDown = false;
         var pressed = _pressed;
         _pressed = null;
-        if (Alive(pressed)) pressed!.OnPointerUp(new PointerEvent(screen, _pressPosition, Vector2.Zero, ReferenceEquals(HandlerAt(screen), pressed), _dragging));
+        if (!Alive(pressed)) return;
+        var e = new PointerEvent(screen, _pressPosition, Vector2.Zero, ReferenceEquals(HandlerAt(screen), pressed), _dragging);
+        NotifyObservers(((Component)pressed!).Object, e, pressed: false);
+        pressed!.OnPointerUp(e);
+    }
+
+    /// <summary>
+    /// Tells the active, enabled <see cref="IPressObserver"/>s on <paramref name="o"/> of a press or release. The UI calls
+    /// it for the pointer; a control worked by other means (a key holding a pedal) calls it so its effects still run.
+    /// </summary>
+    public static void NotifyObservers(SceneObject o, in PointerEvent e, bool pressed)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not IPressObserver obs || !comps[i].IsActiveAndEnabled) continue;
+            if (pressed) obs.OnPressed(e);
+            else obs.OnReleased(e);
+        }
     }
 
     /// <summary>A press and release at one point, through the ray cast, as a user's tap.</summary>

@@ -6,6 +6,7 @@ using DinoHaul.Game.Content.Levels;
 using DinoHaul.Game.Driving;
 using DinoHaul.Game.Mechanics;
 using DinoHaul.Game.State;
+using DinoHaul.Game.Tutorial;
 
 namespace DinoHaul.Game.Autopilot;
 
@@ -41,7 +42,7 @@ public sealed class LevelAutopilot : IActionSource
 
     public enum Stage { Idle, ToPickup, AtPickup, ToDelivery, AtDelivery, Finished }
 
-    readonly int _accelerate, _brake, _left, _right;
+    readonly int _accelerate, _brake, _left, _right, _gear, _indicator;
 
     Scene? _scene;
     SceneObject? _truck;
@@ -68,6 +69,8 @@ public sealed class LevelAutopilot : IActionSource
         _brake = actions.Id(GameActions.Brake).Index;
         _left = actions.Id(GameActions.SteerLeft).Index;
         _right = actions.Id(GameActions.SteerRight).Index;
+        _gear = actions.Id(GameActions.Gear).Index;
+        _indicator = actions.Id(GameActions.IndicatorLeft).Index;
     }
 
     /// <summary>Adds an autopilot to the runtime's input system (which must be installed) and returns it.</summary>
@@ -92,7 +95,44 @@ public sealed class LevelAutopilot : IActionSource
         // PERF: once a frame; binding searches the scene only when the level changes, the rest is arithmetic.
         if (!Bind(runtime)) return;
         if (StaticVariables.sv_levelFailed) return;
+        if (Lesson(runtime, values)) return;
         Drive(runtime, values);
+    }
+
+    Scene? _lessonScene;
+    TutorialHandler? _lesson;
+    bool _tappedLast;
+
+    /// <summary>
+    /// While the level's tutorial runs, does what it asks with the same controls a player uses: holds the pedal it
+    /// points at, flicks the gear, taps the indicator, turns the wheel. True while it has the truck.
+    /// </summary>
+    bool Lesson(Runtime runtime, Span<float> values)
+    {
+        if (!ReferenceEquals(runtime.Scenes.ActiveScene, _lessonScene))
+        {
+            _lessonScene = runtime.Scenes.ActiveScene;
+            _lesson = runtime.FindComponent<TutorialHandler>();
+        }
+        if (_lesson is not { IsRunning: true } lesson) return false;
+        bool tap = false;
+        switch (lesson.state_tutorial)
+        {
+            case TutorialHandler.Tutorial.acceleration: values[_accelerate] = 1; break;
+            case TutorialHandler.Tutorial.brake: values[_brake] = 1; break;
+            case TutorialHandler.Tutorial.steering: values[_right] = 1; break;
+            case TutorialHandler.Tutorial.gear or TutorialHandler.Tutorial.reverse:
+                tap = !_tappedLast;
+                if (tap) values[_gear] = 1;
+                break;
+            case TutorialHandler.Tutorial.indicator:
+                tap = !_tappedLast;
+                if (tap) values[_indicator] = 1;
+                break;
+        }
+        // A key tap is a press and a release: never two frames down in a row.
+        _tappedLast = tap;
+        return true;
     }
 
     bool Bind(Runtime runtime)

@@ -5,6 +5,7 @@ using DinoHaul.Engine.Ui;
 using DinoHaul.Game.Flow;
 using DinoHaul.Game.Menus;
 using DinoHaul.Game.State;
+using DinoHaul.Game.Tutorial;
 
 namespace DinoHaul.Game.Autopilot;
 
@@ -94,12 +95,16 @@ public sealed class MenuAutopilot : Behaviour
         _cooldown = AfterPress;
         _buyTried = false;
         _nextTruck = _prevTruck = null;
+        _help = _kind == SceneKind.Level ? Runtime.FindComponent<HelpAttac_Enable>() : null;
     }
+
+    HelpAttac_Enable? _help;
 
     // PERF: runs every frame; it only reads state and walks a few objects, and builds strings only when it presses.
     protected override void OnFrame()
     {
-        float dt = Time.DeltaTime;
+        // A pop-up that pauses the game (time scale 0) still needs its button pressed.
+        float dt = Time.TimeScale == 0 ? (float)Time.RealDelta : Time.DeltaTime;
         if (_cooldown > 0)
         {
             _cooldown -= dt;
@@ -191,6 +196,7 @@ public sealed class MenuAutopilot : Behaviour
 
     Button? ChooseAfterLevel()
     {
+        if (_help is { IsShowing: true } help) return help.helpPopup?.FindDescendant(HelpAttac_Enable.OkButtonName)?.GetComponent<Button>();
         if (mb_stayOnResult) return null;
         if (StaticVariables.sv_levelComplete) return LevelWinAnimation.staticscript_levelWin?.mg_next.GetComponent<Button>();
         if (StaticVariables.sv_levelFailed) return LevelFailAnimation.staticscript_levelFail?.mg_retry.GetComponent<Button>();

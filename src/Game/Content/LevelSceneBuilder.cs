@@ -27,6 +27,11 @@ public sealed class LevelSceneBuilder : SceneBuilder
             new System.Numerics.Vector2(150, 150), Color.FromHex("#F2A541").WithAlpha(0), "glyph:arrow_right");
         arrow.RaycastTarget = false;
         LevelScreens.BuildWarnings(screens.Controls);
+        if (State.StaticVariables.sv_levelSelected == Tutorial.HelpAttac_Enable.HelpLevel)
+        {
+            var lesson = TutorialScreens.TutorialDue() ? TutorialScreens.BuildTutorial(screens.Controls, screens.Driving) : null;
+            TutorialScreens.BuildLevelOneHelp(scene, screens.Canvas, screens.Controls, screens.Driving, lesson);
+        }
         yield return 0.25f;
 
         var sounds = scene.CreateObject("Sounds");

@@ -4,7 +4,7 @@ using DinoHaul.Engine.Ui;
 
 namespace DinoHaul.Game.Content;
 
-/// <summary>The menus' buttons: a coloured sprite button that calls an operation on a target, with an optional argument.</summary>
+/// <summary>The menus' buttons: a coloured sprite button that calls an operation on a target, with an optional argument, and shrinks while held.</summary>
 internal static class MenuButtons
 {
     public static SceneObject Button(SceneObject parent, string name, string? label, Anchors anchors, Vector2 pos, Vector2 size, SceneObject target,
@@ -12,6 +12,7 @@ internal static class MenuButtons
     {
         var b = UiFactory.Button(parent, name, label, anchors, pos, size, fontSize, target, op, sprite, color);
         b.ClickArgument = argument;
+        b.Object.AddComponent(new Ui.ButtonAnimation());
         return b.Object;
     }
 }

@@ -35,17 +35,22 @@ public static class MenuPagesBuilder
         var page = m.Menu_Page = Page(canvas, "Menu_Page");
         var title = UiFactory.Panel(page, "GameTitle", Anchors.Center, new Vector2(272, 235), new Vector2(520, 170), PanelColor.WithAlpha(0.9f), "panel");
         UiFactory.Text(title, "Name", "DINOHAUL", 96, Anchors.Center, new Vector2(0, 18), new Vector2(500, 110), color: StripColor);
-        UiFactory.Text(title, "Tagline", "DINOSAUR TRANSPORT TRUCK", 28, Anchors.Bottom, new Vector2(0, 20), new Vector2(500, 40), color: Color.White);
+        var tagline = UiFactory.Text(title, "Tagline", "DINOSAUR TRANSPORT TRUCK", 28, Anchors.Bottom, new Vector2(0, 20), new Vector2(500, 40), color: Color.White);
+        tagline.Object.AddComponent(new Ui.Change_colorr { name = tagline });
+        title.Object.AddComponent(new Ui.TitleTilt());
         title.Alpha = 0;
         title.Transform.LocalScale = Vector3.Zero;
         m.gameTitle = title.Object;
 
         m.btn_playGame = MenuButtons.Button(page, "Btn_Play", "PLAY", Anchors.Center, new Vector2(272, -40), new Vector2(320, 110), h,
             nameof(MenuHandler.Play), "button", GoColor, fontSize: 56);
+        m.btn_garage = MenuButtons.Button(page, "Btn_Garage", null, Anchors.Center, new Vector2(52, -40), new Vector2(110, 110), h,
+            nameof(MenuHandler.OpenGarage), "icon:garage", StripColor);
         m.btn_settings = MenuButtons.Button(page, "Btn_Settings", null, Anchors.Center, new Vector2(32, -200), new Vector2(96, 96), h,
             nameof(MenuHandler.SettingsMenu), "icon:settings", NeutralColor);
         m.btn_moreGames_Menu = MenuButtons.Button(page, "Btn_MoreGames_Menu", null, Anchors.Center, new Vector2(152, -200), new Vector2(96, 96), h,
-            nameof(BtnAct_AdsRelated.Call_MoreGames), "icon:more", NeutralColor);
+            nameof(BtnAct_AdsRelated.Call_MoreGames), "button", NeutralColor);
+        PulsingIcon(m.btn_moreGames_Menu, "glyph:more");
         m.btn_achiev = MenuButtons.Button(page, "Btn_Achiev", null, Anchors.Center, new Vector2(272, -200), new Vector2(96, 96), h,
             nameof(BtnAct_AdsRelated.Call_AchShow), "icon:star", NeutralColor);
         m.btn_sign = MenuButtons.Button(page, "Btn_Sign", null, Anchors.Center, new Vector2(392, -200), new Vector2(96, 96), h,
@@ -55,8 +60,23 @@ public static class MenuPagesBuilder
         m.im_GSignStatus = status;
         m.btn_lb = MenuButtons.Button(page, "Btn_Leaderboard", null, Anchors.Center, new Vector2(512, -200), new Vector2(96, 96), h,
             nameof(BtnAct_AdsRelated.Call_LbShow), "icon:trophy", NeutralColor);
-        foreach (var b in new[] { m.btn_playGame, m.btn_settings, m.btn_moreGames_Menu, m.btn_achiev, m.btn_sign, m.btn_lb })
+        foreach (var b in new[] { m.btn_playGame, m.btn_garage, m.btn_settings, m.btn_moreGames_Menu, m.btn_achiev, m.btn_sign, m.btn_lb })
             b.Transform.LocalScale = Hidden;
+    }
+
+    // The more-games glyph pulses while two sparks circle it.
+    static void PulsingIcon(SceneObject button, string glyph)
+    {
+        var icon = UiFactory.Panel(button, "MGIcon", Anchors.Stretch, Vector2.Zero, new Vector2(-30, -30), Color.White, glyph);
+        icon.RaycastTarget = false;
+        var sparks = new SceneObject[2];
+        for (int i = 0; i < sparks.Length; i++)
+        {
+            var s = UiFactory.Panel(button, "Spark" + (i + 1), Anchors.Center, Vector2.Zero, new Vector2(22, 22), StripColor, "glyph:spark");
+            s.RaycastTarget = false;
+            sparks[i] = s.Object;
+        }
+        button.AddComponent(new Ui.type3Script { MGIcon = icon.Object, type3Spark1 = sparks[0], type3Spark2 = sparks[1], unitSize = 40 });
     }
 
     static void BuildSettings(SceneObject canvas, MenuHandler m, SceneObject h)

@@ -34,11 +34,15 @@ public sealed class IndicatorButtons : Behaviour
 
     public void IndicateRight() => Record(IndicatorSide.Right);
 
+    /// <summary>Either indicator switched, by its button or its key.</summary>
+    public event Action<IndicatorSide>? Switched;
+
     void Record(IndicatorSide side)
     {
         mLastSide = side;
         mf_lastPressTime = Runtime.Clock.Time;
         mi_pressCount++;
         Log.Info("Indicator: " + (side == IndicatorSide.Left ? "left" : "right"));
+        Switched?.Invoke(side);
     }
 }

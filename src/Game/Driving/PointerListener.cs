@@ -46,8 +46,15 @@ public sealed class PointerListener : Behaviour, IPointerHandler
     /// <summary>A key or pad trigger holds this pedal down, the same as a finger.</summary>
     public void SetKeyHeld(bool held)
     {
+        if (held == _keyDown) return;
         _keyDown = held;
         Refresh();
+        // Press effects on the pedal (the tutorial's long press) count a key like a finger.
+        if (!_pointerDown)
+        {
+            var centre = Object.Require<UiRect>().ScreenRect.Center;
+            UiSystem.NotifyObservers(Object, new PointerEvent(centre, centre, System.Numerics.Vector2.Zero, true, false), held);
+        }
     }
 
     void Refresh()

@@ -89,16 +89,33 @@ public sealed class SteeringWheel : Behaviour, IPointerHandler
             else if (d < -180f) d += 360f;
             wheelAngle += d;
         }
-        wheelAngle = Math.Clamp(wheelAngle, -maximumSteeringAngle, maximumSteeringAngle);
+        SetAngle(wheelAngle);
         wheelPrevAngle = a;
     }
+
+    /// <summary>A turn by the player (finger or keys) reaching <see cref="TurnedDegrees"/> either way, once per turn.</summary>
+    public event Action? Turned;
+
+    /// <summary>How far the wheel must be turned to count as steering.</summary>
+    public const float TurnedDegrees = 60f;
+
+    void SetAngle(float angle)
+    {
+        bool was = _turnSeen;
+        wheelAngle = Math.Clamp(angle, -maximumSteeringAngle, maximumSteeringAngle);
+        bool now = MathF.Abs(wheelAngle) >= TurnedDegrees;
+        _turnSeen = now;
+        if (now && !was) Turned?.Invoke();
+    }
+
+    bool _turnSeen;
 
     /// <summary>Keys or a pad turn the wheel by <paramref name="degrees"/> (clockwise positive) and hold it, as a drag would.</summary>
     public void KeyTurn(float degrees)
     {
         _keysHeld = true;
         wheelBeingHeld = true;
-        wheelAngle = Math.Clamp(wheelAngle + degrees, -maximumSteeringAngle, maximumSteeringAngle);
+        SetAngle(wheelAngle + degrees);
     }
 
     /// <summary>The steering keys are up: the wheel returns unless a finger still holds it.</summary>

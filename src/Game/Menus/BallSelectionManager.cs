@@ -36,8 +36,8 @@ public sealed partial class BallSelectionManager : Behaviour
     /// <summary>Truck name on show; optional.</summary>
     public Text? mt_truckName;
 
-    /// <summary>Coin price by truck number − 1. Truck 1 is always owned, so its price is never charged.</summary>
-    public int[] BallCost = (int[])StoreManager.truckPrices.Clone();
+    /// <summary>The picker's coin price by truck number − 1 (the garage has its own). Truck 1 is always owned, so its price is never charged.</summary>
+    public int[] BallCost = { 0, 2000, 3500, 5000, 8000 };
 
     public char[] TempBall = BridgeManager_Quillet.FirstTruckOnly.ToCharArray();
 

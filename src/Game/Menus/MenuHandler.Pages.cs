@@ -68,6 +68,7 @@ public sealed partial class MenuHandler
     public void MenuUI()
     {
         Pop(btn_playGame, 1.2f, 1f, EaseType.EaseOutElastic);
+        Pop(btn_garage, 1.2f, 1.15f, EaseType.EaseOutElastic);
         Pop(btn_settings, 1.2f, 1.3f, EaseType.EaseOutElastic);
         Pop(btn_moreGames_Menu, 1.2f, 2f, EaseType.EaseOutElastic);
         Pop(btn_achiev, 1.2f, 2.5f, EaseType.EaseOutElastic);
@@ -80,6 +81,7 @@ public sealed partial class MenuHandler
     public void RemovePlay()
     {
         Shrink(btn_playGame, 0.21f, 0, EaseType.Linear);
+        Shrink(btn_garage, 0.21f, 0, EaseType.Linear);
         Scale(gameTitle, Vector3.Zero, 0.1f, 0, EaseType.Linear);
         Shrink(btn_settings, 0.21f, 0, EaseType.EaseOutElastic);
         Shrink(btn_moreGames_Menu, 0.21f, 0, EaseType.EaseOutElastic);

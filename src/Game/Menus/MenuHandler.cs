@@ -26,6 +26,7 @@ public sealed partial class MenuHandler : Behaviour
     public SceneObject? Menu_Page, Setting_Page, LevelSelection_Page;
 
     // Main page.
+    public SceneObject? btn_garage;
     public SceneObject? gameTitle, btn_playGame, btn_settings, btn_moreGames_Menu, btn_achiev, btn_lb, btn_sign;
     public Image? im_GSignStatus;
     public string msprite_Signin = "icon:signin", msprite_Signout = "icon:signout";
@@ -126,6 +127,9 @@ public sealed partial class MenuHandler : Behaviour
     }
 
     public void CheckSignInDelay() => CheckSignInText();
+
+    /// <summary>The garage button: the truck hall, through the loading scene.</summary>
+    public void OpenGarage() => Flow.LoadingScene.Open(Runtime, Content.GarageSceneBuilder.SceneName);
 
     public void TutorialComplete()
     {

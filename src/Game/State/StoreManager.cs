@@ -14,8 +14,8 @@ public static class StoreManager
     {
         totalCash = 100;
     });
-    /// <summary>The one price list of the trucks, by truck number − 1; both truck pages read it.</summary>
-    public static readonly int[] truckPrices = { 0, 2000, 3500, 5000, 8000 };
+    /// <summary>The garage's coin price of each truck, by truck number − 1 (the picker sets its own prices).</summary>
+    public static readonly int[] truckPrices = { 0, 5000, 10000, 20000, 50000 };
 
     /// <summary>The coin balance; 100 before anything was ever stored.</summary>
     public static int GetCash() => Preferences.HasKey(IngameCash) ? Preferences.GetInt(IngameCash) : 100;

@@ -191,7 +191,8 @@ public class MenuAutopilotTests
         using var doc = JsonDocument.Parse(Report.Build(c.Host.Runtime));
         var r = doc.RootElement;
         var names = r.EnumerateObject().Select(p => p.Name).ToList();
-        Assert.Equal(new[] { "coupled", "owned_trucks", "results" }, names.TakeLast(3));
+        Assert.Equal(new[] { "coupled", "owned_trucks", "results", "tutorial" }, names.TakeLast(4));
+        Assert.Equal(JsonValueKind.Null, r.GetProperty("tutorial").ValueKind);
         // 1000 a win: truck 2 (2000) is bought on the way to level 3; truck 3 (3500) is never affordable.
         Assert.Equal("11000", r.GetProperty("owned_trucks").GetString());
         Assert.Equal(100 + 5000 - 2000, r.GetProperty("coins").GetInt32());

@@ -40,6 +40,9 @@ public static class IconPainter
         ["tree"] = Tree,
         ["steering"] = Steering,
         ["arrows"] = c => { Arrow(c, -1, -0.3f); Arrow(c, 1, 0.3f); },
+        ["hand"] = Hand,
+        ["spark"] = Spark,
+        ["garage"] = Garage,
     };
 
     public static IEnumerable<string> Names => Painters.Keys;
@@ -81,6 +84,36 @@ public static class IconPainter
         c.Fill(new CircleShape(P(-0.18f, -0.35f), L(0.25f)), W);
         c.Fill(new RoundedBoxShape(P(-0.62f, 0.05f), P(0.26f, 0.65f), L(0.25f)), W);
         Arrow(c, arrowDir, 0, new Vector2(0.45f, 0.05f), 0.3f);
+    }
+
+    // A hand pointing down, the fingertip at the bottom centre.
+    static void Hand(PixelCanvas c)
+    {
+        c.Fill(new RoundedBoxShape(P(-0.34f, -0.95f), P(0.34f, -0.66f), L(0.05f)), W);
+        c.Fill(new RoundedBoxShape(P(-0.42f, -0.58f), P(0.42f, 0.2f), L(0.18f)), W);
+        c.Fill(new CapsuleShape(P(0.02f, 0.05f), P(0.02f, 0.86f), L(0.13f)), W);
+        c.Fill(new CapsuleShape(P(-0.42f, -0.2f), P(-0.66f, 0.18f), L(0.12f)), W);
+        for (int i = 0; i < 3; i++)
+        {
+            float x = 0.2f + i * 0.01f, y = -0.3f + i * 0.2f;
+            c.Fill(new CapsuleShape(P(x, y), P(x + 0.22f, y + 0.08f), L(0.09f)), W);
+        }
+    }
+
+    // A four-pointed sparkle.
+    static void Spark(PixelCanvas c)
+    {
+        c.Fill(new PolygonShape(P(0, -0.8f), P(0.14f, -0.14f), P(0.8f, 0), P(0.14f, 0.14f), P(0, 0.8f), P(-0.14f, 0.14f), P(-0.8f, 0), P(-0.14f, -0.14f)), W);
+    }
+
+    // A garage front: a roof over a roll-up door.
+    static void Garage(PixelCanvas c)
+    {
+        c.Fill(new PolygonShape(P(-0.75f, -0.2f), P(0, -0.75f), P(0.75f, -0.2f)).Grow(L(0.05f)), W);
+        c.Fill(new RoundedBoxShape(P(-0.62f, -0.15f), P(0.62f, 0.7f), L(0.04f))
+            .Cut(new RoundedBoxShape(P(-0.45f, 0.02f), P(0.45f, 0.72f), 0)), W);
+        for (int i = 0; i < 3; i++)
+            c.Fill(new RoundedBoxShape(P(-0.4f, 0.08f + i * 0.2f), P(0.4f, 0.18f + i * 0.2f), 0), W);
     }
 
     static void Tree(PixelCanvas c)
