@@ -26,6 +26,12 @@ public sealed class Texture
     /// <summary>Nearest-pixel sampling for crisp code-made patterns; bilinear otherwise.</summary>
     public bool Pixelated { get; set; }
 
+    /// <summary>
+    /// Smaller copies for distant and slanted views (trilinear, anisotropic), so tiled ground does not shimmer.
+    /// On by default; pixelated textures never use them.
+    /// </summary>
+    public bool Mipmapped { get; set; } = true;
+
     /// <summary>Rows from the top, <paramref name="pixels"/> row-major.</summary>
     public static Texture FromPixels(int width, int height, Color[] pixels)
     {
@@ -78,7 +84,14 @@ public sealed class Texture
             Raylib.UnloadImage(image);
         }
         Raylib.SetTextureWrap(_gpu, TextureWrap.Repeat);
-        Raylib.SetTextureFilter(_gpu, Pixelated ? TextureFilter.Point : TextureFilter.Bilinear);
+        if (Mipmapped && !Pixelated)
+        {
+            Raylib.GenTextureMipmaps(ref _gpu);
+            Raylib.SetTextureFilter(_gpu, TextureFilter.Trilinear);
+            // Raylib's anisotropic setting only adds the anisotropy; the trilinear filter above stays.
+            Raylib.SetTextureFilter(_gpu, TextureFilter.Anisotropic4X);
+        }
+        else Raylib.SetTextureFilter(_gpu, Pixelated ? TextureFilter.Point : TextureFilter.Bilinear);
         texture = _gpu;
         return _gpu.Id != 0;
     }

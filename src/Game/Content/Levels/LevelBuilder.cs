@@ -28,6 +28,7 @@ public static class LevelBuilder
         SetPieceBuilder.Build(b);
         BuildRoute(b);
         b.FinishStaticMeshes();
+        b.BakeGroundLight();
 
         // Behaviours last: a piece may refer to any other piece or group.
         foreach (var piece in b.Pieces) piece.AttachOnce();
@@ -130,9 +131,19 @@ internal sealed class LevelBuild
         var holder = Root.CreateChild("StaticMeshes");
         foreach (var mesh in Merger.Build(Def.FileName.Replace(".json", "")))
         {
-            holder.CreateChild(mesh.Name).AddComponent(new MeshRenderer(mesh, StaticMaterial) { OwnsMesh = true });
+            holder.CreateChild(mesh.Name).AddComponent(new MeshRenderer(mesh, StaticMaterial) { OwnsMesh = true, CastsShadow = false });
             Result.StaticDraws++;
         }
+    }
+
+    /// <summary>The shapes whose shadows are baked into the level's ground light map.</summary>
+    public GroundLightBaker Shadows { get; } = new();
+
+    public void BakeGroundLight()
+    {
+        var t = Def.Terrain;
+        var origin = t.Center - t.Size / 2;
+        Shadows.Bake(Root.CreateChild("GroundLight"), origin, t.Size, Content.LevelLighting.SunDirection);
     }
 
     /// <summary>Height of the paving under a point (roads or junctions), for paint that must lie on it.</summary>

@@ -23,6 +23,7 @@ internal static class SceneryBuilder
             var d = s.Buildings[i];
             var at = new Vector3(d.At.X, 0, d.At.Y);
             b.AddStatic(SceneryKit.Building(d.Size, d.Color.ToColor(), d.Roof), LevelBuild.Pose(at, d.Yaw));
+            b.Shadows.AddBox(at, d.Size + new Vector3(0, d.Roof == "gable" ? MathF.Min(d.Size.X, d.Size.Z) * 0.2f : 0, 0), d.Yaw, 2.2f);
             Obstacle(holder, "Building" + i, at, d.Yaw, d.Size);
         }
 
@@ -35,6 +36,7 @@ internal static class SceneryBuilder
                 treeMeshes[(t.Height, t.Kind)] = mesh = SceneryKit.Tree(t.Height, t.Kind, leaves);
             var at = new Vector3(t.At.X, 0, t.At.Y);
             b.AddStatic(mesh, Matrix4x4.CreateTranslation(at));
+            SceneryKit.TreeShadow(b.Shadows, at, t.Height, t.Kind);
             Obstacle(holder, "Tree" + i, at, 0, new Vector3(t.Height * 0.12f, t.Height * 0.5f, t.Height * 0.12f));
         }
 
@@ -46,6 +48,7 @@ internal static class SceneryBuilder
             if (loose == null)
             {
                 b.AddStatic(mesh, LevelBuild.Pose(p.At, p.Yaw));
+                b.Shadows.AddBox(p.At, size, p.Yaw, 0.5f);
                 Obstacle(holder, $"Prop{i}_{p.Kind}", p.At, p.Yaw, size);
                 continue;
             }

@@ -70,6 +70,14 @@ internal static class SceneryKit
         return b.Build("tree");
     }
 
+    /// <summary>The crown (and trunk) of a tree, as the shapes its baked shadow is cast from.</summary>
+    public static void TreeShadow(GroundLightBaker shadows, Vector3 at, float height, string kind)
+    {
+        shadows.AddBox(at, new Vector3(height * 0.1f, height * 0.45f, height * 0.1f), 0, 0);
+        if (kind == "pine") shadows.AddEllipsoid(at + new Vector3(0, height * 0.55f, 0), height * 0.2f, height * 0.38f, 0.6f);
+        else if (kind == "round") shadows.AddEllipsoid(at + new Vector3(0, height * 0.65f, 0), height * 0.3f, height * 0.3f, 0.6f);
+    }
+
     /// <summary>A prop's mesh and the size of its box collider.</summary>
     public static MeshData Prop(string kind, out Vector3 colliderSize)
     {
