@@ -92,7 +92,7 @@ public sealed class GroundLightBaker
                 if (o.Contact > 0)
                 {
                     float d = FootprintDistance(o, g);
-                    float c = 0.5f + 0.5f * Smooth(MathUtil.Clamp01((d + 0.3f) / (o.Contact + 0.3f)));
+                    float c = 0.62f + 0.38f * Smooth(MathUtil.Clamp01((d + 0.3f) / (o.Contact + 0.3f)));
                     contact[i] = MathF.Min(contact[i], c);
                 }
             }

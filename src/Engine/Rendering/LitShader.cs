@@ -101,7 +101,7 @@ internal sealed unsafe class LitShader
             {
                 // The sun's ray through this point, followed down to the ground: the baked map says how high the
                 // static scenery shades it there. Contact darkening is read straight below.
-                vec2 g = fragPosition.xz + groundInfo.yz * fragPosition.y;
+                vec2 g = fragPosition.xz - groundInfo.yz * fragPosition.y;
                 vec3 baked = texture(texture2, (g - groundRect.xy) * groundRect.zw).rgb;
                 float height = baked.g * groundInfo.w;
                 float below = 1.0 - smoothstep(height - 0.5, height + 0.1, fragPosition.y);

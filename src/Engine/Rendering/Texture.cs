@@ -18,6 +18,9 @@ public sealed class Texture
         _path = path;
     }
 
+    /// <summary>The code-made pixels, row-major (empty for a file).</summary>
+    internal ReadOnlySpan<Color> Pixels => _pixels;
+
     /// <summary>Pixel width; 0 for a file not yet loaded.</summary>
     public int Width { get; private set; }
 

@@ -112,9 +112,10 @@ internal sealed class LevelBuild
 
     public Material DynamicMaterial { get; } = new(Color.White);
 
-    public void AddStatic(MeshData mesh, Matrix4x4 world)
+    /// <summary>A static piece merged into its chunk, drawn with its surface's shared material.</summary>
+    public void AddStatic(MeshData mesh, Matrix4x4 world, Surfaces.Surface surface = Surfaces.Surface.Plain)
     {
-        Merger.Add(mesh, world);
+        Merger.Add(mesh, world, surface == Surfaces.Surface.Plain ? null : Surfaces.LevelSurfaces.For(surface));
         Result.Triangles += mesh.TriangleCount;
     }
 
@@ -129,9 +130,9 @@ internal sealed class LevelBuild
     public void FinishStaticMeshes()
     {
         var holder = Root.CreateChild("StaticMeshes");
-        foreach (var mesh in Merger.Build(Def.FileName.Replace(".json", "")))
+        foreach (var (mesh, material) in Merger.Build(Def.FileName.Replace(".json", "")))
         {
-            holder.CreateChild(mesh.Name).AddComponent(new MeshRenderer(mesh, StaticMaterial) { OwnsMesh = true, CastsShadow = false });
+            holder.CreateChild(mesh.Name).AddComponent(new MeshRenderer(mesh, material ?? StaticMaterial) { OwnsMesh = true, CastsShadow = false });
             Result.StaticDraws++;
         }
     }
