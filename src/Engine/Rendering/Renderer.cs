@@ -166,7 +166,7 @@ public sealed unsafe class Renderer
             for (int i = 0; i < TransparentCount; i++) DrawMesh(_transparent[i], time);
             Rlgl.EnableDepthMask();
         }
-        _particles += ParticleDrawer.Draw(reg, cam, ref _draws, ref _triangles);
+        _particles += ParticleDrawer.Draw(reg, cam, Settings.Profile.ParticleShare, ref _draws, ref _triangles);
 
         Raylib.EndMode3D();
         Rlgl.Viewport(0, 0, screenW, screenH);
