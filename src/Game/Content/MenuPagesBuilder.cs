@@ -102,6 +102,11 @@ public static class MenuPagesBuilder
         m.btn_sound = sound.Object;
         m.Btn_Sound = sound.Object.Require<Image>();
         m.btn_sound.Transform.LocalScale = Hidden;
+        var graphics = UiFactory.Button(panel, "Btn_Graphics", "GRAPHICS", Anchors.Bottom, new Vector2(235, 42), new Vector2(250, 64), 24,
+            sprite: "button", color: NeutralColor);
+        var quality = graphics.Object.AddComponent(new Menus.GraphicsQualityButton { Label = graphics.Object.FindChild("Label")?.GetComponent<Text>() });
+        graphics.OnClick(graphics.Object, nameof(Menus.GraphicsQualityButton.CycleQuality));
+        _ = quality;
         m.vantor = UiFactory.Text(page, "Vantor", "A DINOHAUL STUDIO GAME", 24, Anchors.Bottom, new Vector2(0, 8), new Vector2(600, 30), color: Color.White).Object;
         foreach (var o in new[] { m.up_panel2, m.up_strip2, m.down_strip2, m.Settings, m.Panel_Sett }) o.Transform.LocalScale = Hidden;
     }
