@@ -30,7 +30,7 @@ public sealed class Texture
     public bool Pixelated { get; set; }
 
     /// <summary>
-    /// Smaller copies for distant and slanted views (trilinear, anisotropic), so tiled ground does not shimmer.
+    /// Smaller copies for distant and slanted views (trilinear), so tiled ground does not shimmer.
     /// On by default; pixelated textures never use them.
     /// </summary>
     public bool Mipmapped { get; set; } = true;
@@ -90,9 +90,8 @@ public sealed class Texture
         if (Mipmapped && !Pixelated)
         {
             Raylib.GenTextureMipmaps(ref _gpu);
+            // Trilinear only: anisotropic sampling is dear under a software rasteriser.
             Raylib.SetTextureFilter(_gpu, TextureFilter.Trilinear);
-            // Raylib's anisotropic setting only adds the anisotropy; the trilinear filter above stays.
-            Raylib.SetTextureFilter(_gpu, TextureFilter.Anisotropic4X);
         }
         else Raylib.SetTextureFilter(_gpu, Pixelated ? TextureFilter.Point : TextureFilter.Bilinear);
         texture = _gpu;
