@@ -2,7 +2,7 @@ using System.Diagnostics;
 using DinoHaul.App;
 using DinoHaul.Engine;
 
-// Benchmarks of the running game. Usage: dotnet run --project bench/Bench -c Release -- [headless-level|headless-driving|render-level N]
+// Benchmarks of the running game. Usage: dotnet run --project bench/Bench -c Release -- [headless-level|headless-driving|render-level N [low|medium|high]]
 var which = args.Length > 0 ? args[0] : "headless-level";
 switch (which)
 {
@@ -21,10 +21,10 @@ switch (which)
         StartToMenu.Run(args.Length > 1 ? args[1] : Path.Combine(AppContext.BaseDirectory, "DinoHaul.dll"));
         break;
     case "render-level":
-        RenderLevel.Run(args.Length > 1 ? int.Parse(args[1]) : 1);
+        RenderLevel.Run(args.Length > 1 ? int.Parse(args[1]) : 1, args.Length > 2 ? args[2] : "high");
         break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: headless-level, headless-driving, render-level [N], start-to-menu [DinoHaul.dll], level-load");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: headless-level, headless-driving, render-level [N] [low|medium|high], start-to-menu [DinoHaul.dll], level-load");
         return 2;
 }
 return 0;

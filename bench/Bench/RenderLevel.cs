@@ -10,13 +10,13 @@ using DinoHaul.Engine.Ui.Drawing;
 /// </summary>
 static class RenderLevel
 {
-    public static void Run(int level)
+    public static void Run(int level, string quality)
     {
         // The warm-up runs past the level start's one-off work (camera hand-over, first routines, first lookups).
         const int warmup = 600, frames = 600;
         var data = Path.Combine(Path.GetTempPath(), "dinohaul-bench-" + Environment.ProcessId);
         // The autopilot drives the route, so the frames show what a player sees on the way.
-        var options = CommandLine.Parse(new[] { "--level", level.ToString(), "--truck", "1", "--data-dir", data, "--log-level", "error", "--autopilot" });
+        var options = CommandLine.Parse(new[] { "--level", level.ToString(), "--truck", "1", "--data-dir", data, "--log-level", "error", "--autopilot", "--quality", quality });
         var runtime = GameProgram.CreateRuntime(options);
         GameProgram.StartScene(runtime, options);
         var host = new WindowHost(new WindowOptions { Width = 1280, Height = 800, VSync = false });
@@ -29,6 +29,7 @@ static class RenderLevel
         int gen0 = 0;
         long n = 0;
         host.BeforeTick = () => ui.ScreenSize = new System.Numerics.Vector2(1280, 800);
+        host.Renderer.Settings.Quality = options.Quality ?? DinoHaul.Engine.Rendering.RenderQuality.High;
         host.AfterTick = () =>
         {
             long i = n - warmup;
@@ -53,10 +54,24 @@ static class RenderLevel
         foreach (var a in allocs) if (a == 0) quiet++;
         double mean = times.Average();
         double p99 = times[(int)(frames * 0.99)];
-        Console.WriteLine($"render-level {level}: mean {mean:F2} ms ({mean / 16.7:F3} of 16.7 ms), median {times[frames / 2]:F2} ms, " +
+        Console.WriteLine($"render-level {level} quality {quality}: mean {mean:F2} ms ({mean / 16.7:F3} of 16.7 ms), median {times[frames / 2]:F2} ms, " +
                           $"p99 {p99:F2} ms ({p99 / 16.7:F3}), {draws / (double)frames:F0} draws and {triangles / (double)frames:F0} triangles a frame, " +
                           $"{(allocEnd - allocStart) / (double)frames:F1} bytes/frame on average (median {allocs[frames / 2]}, {quiet} of {frames} frames allocate nothing; " +
                           $"the rest is game logic: autopilot and level mechanics), {GC.CollectionCount(0) - gen0} gen-0 collections");
+        Keep(level, quality, mean / 16.7, p99 / 16.7, draws / (double)frames, triangles / (double)frames, (allocEnd - allocStart) / (double)frames);
         try { Directory.Delete(data, true); } catch (IOException) { }
+    }
+
+    /// <summary>Figures per level and quality in bench-out/render-levels.tsv: one line each, the newest run replacing the last.</summary>
+    static void Keep(int level, string quality, double mean, double p99, double draws, double triangles, double bytes)
+    {
+        const string path = "bench-out/render-levels.tsv";
+        Directory.CreateDirectory("bench-out");
+        var lines = File.Exists(path) ? File.ReadAllLines(path).Skip(1).ToList() : new List<string>();
+        string key = $"{level}\t{quality}\t";
+        lines.RemoveAll(l => l.StartsWith(key, StringComparison.Ordinal));
+        lines.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{level}\t{quality}\t{mean:F3}\t{p99:F3}\t{draws:F0}\t{triangles:F0}\t{bytes:F1}\t{DateTime.UtcNow:yyyy-MM-ddTHH:mm}Z"));
+        lines.Sort(StringComparer.Ordinal);
+        File.WriteAllLines(path, lines.Prepend("level\tquality\tmean\tp99\tdraws\ttriangles\tbytes_per_frame\twhen"));
     }
 }

@@ -65,7 +65,7 @@ static class BenchScene
         }
         if (merge)
             foreach (var chunk in merger.Build())
-                s.CreateObject(chunk.Name).AddComponent(new MeshRenderer(chunk, shared));
+                s.CreateObject(chunk.Mesh.Name).AddComponent(new MeshRenderer(chunk.Mesh, chunk.Material ?? shared) { CastsShadow = false });
 
         for (int i = 0; i < MovingProps; i++)
         {

@@ -29,6 +29,7 @@ public sealed class CommandLine
     public bool Autopilot { get; private set; }
     public int? Career { get; private set; }
     public string? KitUrl { get; private set; }
+    public Engine.Rendering.RenderQuality? Quality { get; private set; }
 
     public const string Usage = """
         DinoHaul - drive a truck, haul a dinosaur.
@@ -56,6 +57,7 @@ public sealed class CommandLine
           --autopilot         play by itself: the menus through their buttons, the levels at the wheel
           --career N          stop after N level results (won or failed)
           --kit-url URL       reach the services kit's server at URL (default: kit.json in the data folder; none: offline)
+          --quality Q         graphics quality for this run: low, medium or high (default: the stored setting)
           --help              show this text
         """;
 
@@ -101,6 +103,10 @@ public sealed class CommandLine
                 case "--autopilot": cl.Autopilot = true; break;
                 case "--career": cl.Career = Int(a, Value(), 1, int.MaxValue); break;
                 case "--kit-url": cl.KitUrl = HttpAddress(Value()); break;
+                case "--quality":
+                    string q = Value();
+                    cl.Quality = Game.State.GraphicsSetting.TryParse(q, out var quality) ? quality : throw new CommandLineException($"--quality takes low, medium or high, not '{q}'.");
+                    break;
                 case "--help" or "-h": cl.Help = true; break;
                 default: throw new CommandLineException($"Unknown option '{a}'. Try --help.");
             }

@@ -23,9 +23,11 @@ internal static class WindowRunner
         var uiRenderer = new UiRenderer();
         host.ScreenSizeChanged += size => ui.ScreenSize = size;
         var startup = new StartupTiming(runtime);
+        var quality = new QualityGovernor(options.Quality);
         host.AfterTick = () =>
         {
             startup.AfterFrame();
+            host.Renderer.Settings.Quality = quality.Pick(host.LastFrameSeconds);
             if (input.WasPressed(GameActions.Screenshot))
                 host.RequestScreenshot(Path.Combine(runtime.DataFolder, "screenshots", $"dinohaul-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
         };

@@ -95,7 +95,10 @@ public sealed class AudioSource : Component, IHasVolume
     }
 
     /// <summary>What is heard: volume times the listener volume, or 0 when muted.</summary>
-    public float EffectiveVolume => _mute ? 0 : _volume * System.ListenerVolume;
+    public float EffectiveVolume => _mute ? 0 : _volume * System.ListenerVolume * System.GroupVolume(Group);
+
+    /// <summary>Which of the player's volume controls this source follows.</summary>
+    public AudioGroup Group { get; set; } = AudioGroup.Effects;
 
     public AudioSystem System => _system ??= AudioSystem.For(Runtime);
 

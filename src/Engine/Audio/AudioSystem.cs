@@ -42,6 +42,19 @@ public sealed class AudioSystem : RuntimeSystem
         }
     }
 
+    /// <summary>0..1 for the sources of one <see cref="AudioGroup"/>, on top of the listener volume.</summary>
+    public float GroupVolume(AudioGroup group) => group == AudioGroup.Music ? _musicVolume : _effectsVolume;
+
+    public void SetGroupVolume(AudioGroup group, float volume)
+    {
+        float v = MathUtil.Clamp01(float.IsNaN(volume) ? 0 : volume);
+        if (group == AudioGroup.Music) { if (v == _musicVolume) return; _musicVolume = v; }
+        else { if (v == _effectsVolume) return; _effectsVolume = v; }
+        for (int i = 0; i < _sources.Count; i++) _sources[i].PushVolume();
+    }
+
+    float _musicVolume = 1, _effectsVolume = 1;
+
     /// <summary>The enabled sources.</summary>
     public IReadOnlyList<AudioSource> Sources => _sources;
 

@@ -4,8 +4,10 @@ using Raylib_cs;
 namespace DinoHaul.Engine.Rendering;
 
 /// <summary>
-/// The one lit shader: a directional light with ambient, linear distance fog, vertex colour times material
-/// colour, texture with tiling and offset, and alpha. Attribute and matrix names are the ones Raylib binds itself.
+/// The one lit shader: a directional light with sky/ground ambient, a real-time shadow map for moving things near
+/// the camera, a baked ground light map (static shadows and contact darkening), linear distance fog, vertex colour
+/// times material colour, texture with tiling (mesh or world-projected coordinates) and alpha. Attribute and matrix
+/// names are the ones Raylib binds itself; the shadow map rides in material slot 1, the ground map in slot 2.
 /// </summary>
 internal sealed unsafe class LitShader
 {
@@ -19,16 +21,27 @@ internal sealed unsafe class LitShader
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
+        uniform float worldUv;
+        uniform mat4 lightViewProjection;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        out vec4 fragLightSpace;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec2 uv = vertexTexCoord;
+            if (worldUv > 0.5)
+            {
+                // Projected along the surface's main axis, so tiling is in metres and nothing stretches.
+                vec3 a = abs(fragNormal);
+                uv = a.y > 0.7 ? fragPosition.xz : (a.x > a.z ? fragPosition.zy * vec2(1.0, -1.0) : fragPosition.xy * vec2(1.0, -1.0));
+            }
+            fragTexCoord = uv * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor;
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            fragLightSpace = lightViewProjection * vec4(fragPosition, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -39,32 +52,75 @@ internal sealed unsafe class LitShader
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
+        in vec4 fragLightSpace;
         uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform sampler2D texture2;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
+        uniform vec3 groundAmbient;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec3 viewPosition;
         uniform float unlit;
+        uniform vec4 shadowInfo;
+        uniform vec4 groundRect;
+        uniform vec4 groundInfo;
         out vec4 finalColor;
+
+        float realtimeShadow(float facing)
+        {
+            if (shadowInfo.z < 0.5) return 1.0;
+            vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = shadowInfo.w * (1.0 + 2.0 * (1.0 - facing));
+            float t = shadowInfo.x;
+            float lit = 0.0;
+            for (int y = -1; y <= 1; y++)
+                for (int x = -1; x <= 1; x++)
+                    lit += p.z - bias > texture(texture1, p.xy + vec2(x, y) * t * 1.25).r ? 0.0 : 1.0;
+            lit /= 9.0;
+            // Fades out towards the edge of the map's square so its end is never seen as a line.
+            vec2 edge = min(p.xy, 1.0 - p.xy);
+            return mix(1.0, lit, smoothstep(0.0, 0.08, min(edge.x, edge.y)));
+        }
+
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             if (base.a < 0.01) discard;
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
-            float diffuse = max(dot(n, -lightDirection), 0.0);
-            vec3 lit = mix(base.rgb * (ambientColor + lightColor * diffuse), base.rgb, unlit);
+            float facing = dot(n, -lightDirection);
+            float diffuse = max(facing, 0.0);
+            float shadow = realtimeShadow(facing);
+            float occlusion = 1.0;
+            if (groundInfo.x > 0.5)
+            {
+                // The sun's ray through this point, followed down to the ground: the baked map says how high the
+                // static scenery shades it there. Contact darkening is read straight below.
+                vec2 g = fragPosition.xz - groundInfo.yz * fragPosition.y;
+                vec3 baked = texture(texture2, (g - groundRect.xy) * groundRect.zw).rgb;
+                float height = baked.g * groundInfo.w;
+                float below = 1.0 - smoothstep(height - 0.5, height + 0.1, fragPosition.y);
+                shadow = min(shadow, 1.0 - baked.r * below);
+                float ao = texture(texture2, (fragPosition.xz - groundRect.xy) * groundRect.zw).b;
+                occlusion = mix(ao, 1.0, smoothstep(0.0, 2.5, fragPosition.y));
+            }
+            vec3 ambient = mix(groundAmbient, ambientColor, n.y * 0.5 + 0.5) * occlusion;
+            vec3 lit = base.rgb * (ambient + lightColor * diffuse * shadow * mix(0.6, 1.0, occlusion));
+            lit = mix(lit, base.rgb, unlit);
             float fog = clamp((length(viewPosition - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(lit, fogColor, fog), base.a);
+            finalColor = vec4(mix(lit, fogColor, fog * fog * (3.0 - 2.0 * fog)), base.a);
         }
         """;
 
-    readonly int _lightDirection, _lightColor, _ambientColor, _fogColor, _fogRange, _viewPosition, _unlit, _uvTransform;
+    readonly int _lightDirection, _lightColor, _ambientColor, _groundAmbient, _fogColor, _fogRange, _viewPosition, _unlit, _uvTransform, _worldUv;
+    readonly int _lightViewProjection, _shadowInfo, _groundRect, _groundInfo;
     Vector4 _lastUv = new(float.NaN);
-    float _lastUnlit = float.NaN;
+    float _lastUnlit = float.NaN, _lastWorldUv = float.NaN;
 
     public LitShader()
     {
@@ -73,29 +129,56 @@ internal sealed unsafe class LitShader
         _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         _ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
+        _groundAmbient = Raylib.GetShaderLocation(Shader, "groundAmbient");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
         _uvTransform = Raylib.GetShaderLocation(Shader, "uvTransform");
+        _worldUv = Raylib.GetShaderLocation(Shader, "worldUv");
+        _lightViewProjection = Raylib.GetShaderLocation(Shader, "lightViewProjection");
+        _shadowInfo = Raylib.GetShaderLocation(Shader, "shadowInfo");
+        _groundRect = Raylib.GetShaderLocation(Shader, "groundRect");
+        _groundInfo = Raylib.GetShaderLocation(Shader, "groundInfo");
     }
 
     public Shader Shader { get; }
 
-    public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange, Vector3 viewPosition)
+    public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 groundAmbient, Vector3 fogColor, Vector2 fogRange, Vector3 viewPosition)
     {
         Set3(_lightDirection, lightDirection);
         Set3(_lightColor, lightColor);
         Set3(_ambientColor, ambient);
+        Set3(_groundAmbient, groundAmbient);
         Set3(_fogColor, fogColor);
         Raylib.SetShaderValue(Shader, _fogRange, &fogRange, ShaderUniformDataType.Vec2);
         Set3(_viewPosition, viewPosition);
         _lastUv = new Vector4(float.NaN);
         _lastUnlit = float.NaN;
+        _lastWorldUv = float.NaN;
+    }
+
+    /// <summary>The real-time shadow map's light matrix (System.Numerics layout) and its texel size, or none.</summary>
+    public void SetShadow(in Matrix4x4 lightViewProjection, float texel, float bias, bool enabled)
+    {
+        // Raylib uploads its matrix struct column by column; the transpose of System.Numerics' layout.
+        var m = Matrix4x4.Transpose(lightViewProjection);
+        Raylib.SetShaderValueMatrix(Shader, _lightViewProjection, m);
+        var info = new Vector4(texel, 1, enabled ? 1 : 0, bias);
+        Raylib.SetShaderValue(Shader, _shadowInfo, &info, ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>The baked ground map's world rectangle, the sun's ground offset per metre of height and the height scale.</summary>
+    public void SetGroundMap(Vector2 origin, Vector2 size, Vector2 sunOffsetPerMetre, float heightScale, bool enabled)
+    {
+        var rect = new Vector4(origin.X, origin.Y, 1f / MathF.Max(size.X, 1e-3f), 1f / MathF.Max(size.Y, 1e-3f));
+        var info = new Vector4(enabled ? 1 : 0, sunOffsetPerMetre.X, sunOffsetPerMetre.Y, heightScale);
+        Raylib.SetShaderValue(Shader, _groundRect, &rect, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, _groundInfo, &info, ShaderUniformDataType.Vec4);
     }
 
     /// <summary>Per-draw values, sent only when they differ from the previous draw.</summary>
-    public void SetSurface(Vector2 scale, Vector2 offset, bool unlit)
+    public void SetSurface(Vector2 scale, Vector2 offset, bool unlit, bool worldUv)
     {
         var uv = new Vector4(scale, offset.X, offset.Y);
         if (uv != _lastUv)
@@ -108,6 +191,12 @@ internal sealed unsafe class LitShader
         {
             _lastUnlit = u;
             Raylib.SetShaderValue(Shader, _unlit, &u, ShaderUniformDataType.Float);
+        }
+        float w = worldUv ? 1f : 0f;
+        if (w != _lastWorldUv)
+        {
+            _lastWorldUv = w;
+            Raylib.SetShaderValue(Shader, _worldUv, &w, ShaderUniformDataType.Float);
         }
     }
 

@@ -34,6 +34,13 @@ public sealed class Material : IFadeable
     /// <summary>Offset added per second of game time (conveyor belts, water); freezes when the time scale is 0.</summary>
     public Vector2 TextureScroll { get; set; }
 
+    /// <summary>
+    /// Texture coordinates from the world position, projected along the surface's main axis, instead of the mesh's:
+    /// <see cref="TextureScale"/> is then repeats per metre. For merged ground, roads and rock, where mesh coordinates
+    /// would stretch.
+    /// </summary>
+    public bool WorldUv { get; set; }
+
     /// <summary>Ignores the light (signs, lamps, the sun disc).</summary>
     public bool Unlit { get; set; }
 

@@ -95,6 +95,51 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>
+    /// A box with its edges and corners cut at <paramref name="bevel"/>: catches the light along every edge, so
+    /// bodies read as shapes instead of flat-shaded blocks. 44 triangles.
+    /// </summary>
+    public MeshBuilder AddBeveledBox(Vector3 center, Vector3 size, float bevel, Color color)
+    {
+        var h = size * 0.5f;
+        float b = MathF.Min(bevel, MathF.Min(h.X, MathF.Min(h.Y, h.Z)) * 0.9f);
+        if (b <= 1e-4f) return AddBox(center, size, color);
+        float ix = h.X - b, iy = h.Y - b, iz = h.Z - b;
+        // The six faces.
+        for (int s = -1; s <= 1; s += 2)
+        {
+            Facing(center + new Vector3(s * h.X, -iy, -iz), center + new Vector3(s * h.X, iy, -iz), center + new Vector3(s * h.X, iy, iz), center + new Vector3(s * h.X, -iy, iz), new Vector3(s, 0, 0), color);
+            Facing(center + new Vector3(-ix, s * h.Y, -iz), center + new Vector3(ix, s * h.Y, -iz), center + new Vector3(ix, s * h.Y, iz), center + new Vector3(-ix, s * h.Y, iz), new Vector3(0, s, 0), color);
+            Facing(center + new Vector3(-ix, -iy, s * h.Z), center + new Vector3(ix, -iy, s * h.Z), center + new Vector3(ix, iy, s * h.Z), center + new Vector3(-ix, iy, s * h.Z), new Vector3(0, 0, s), color);
+        }
+        // Twelve edge strips and eight corners.
+        for (int sx = -1; sx <= 1; sx += 2)
+            for (int sy = -1; sy <= 1; sy += 2)
+            {
+                Facing(center + new Vector3(sx * h.X, sy * iy, -iz), center + new Vector3(sx * ix, sy * h.Y, -iz), center + new Vector3(sx * ix, sy * h.Y, iz), center + new Vector3(sx * h.X, sy * iy, iz), new Vector3(sx, sy, 0), color);
+                Facing(center + new Vector3(sx * h.X, -iy, sy * iz), center + new Vector3(sx * h.X, iy, sy * iz), center + new Vector3(sx * ix, iy, sy * h.Z), center + new Vector3(sx * ix, -iy, sy * h.Z), new Vector3(sx, 0, sy), color);
+                Facing(center + new Vector3(-ix, sx * h.Y, sy * iz), center + new Vector3(ix, sx * h.Y, sy * iz), center + new Vector3(ix, sx * iy, sy * h.Z), center + new Vector3(-ix, sx * iy, sy * h.Z), new Vector3(0, sx, sy), color);
+                for (int sz = -1; sz <= 1; sz += 2)
+                {
+                    var n = Vector3.Normalize(new Vector3(sx, sy, sz));
+                    var a = center + new Vector3(sx * h.X, sy * iy, sz * iz);
+                    var c = center + new Vector3(sx * ix, sy * h.Y, sz * iz);
+                    var d = center + new Vector3(sx * ix, sy * iy, sz * h.Z);
+                    int i0 = AddVertex(a, n, Vector2.Zero, color), i1 = AddVertex(c, n, Vector2.Zero, color), i2 = AddVertex(d, n, Vector2.Zero, color);
+                    if (Vector3.Dot(Vector3.Cross(c - a, d - a), n) >= 0) AddTriangle(i0, i1, i2);
+                    else AddTriangle(i0, i2, i1);
+                }
+            }
+        return this;
+    }
+
+    /// <summary>Adds a flat quad wound so that it faces <paramref name="facing"/>.</summary>
+    public void Facing(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 facing, Color color)
+    {
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a), facing) >= 0) AddQuad(a, b, c, d, color);
+        else AddQuad(a, d, c, b, color);
+    }
+
     /// <summary>Flat plane facing +Y, centred, <paramref name="size"/> along X and Z; uv runs 0..1 across it.</summary>
     public MeshBuilder AddPlane(Vector3 center, Vector2 size, Color color, int divisionsX = 1, int divisionsZ = 1)
     {

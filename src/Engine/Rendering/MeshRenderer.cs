@@ -27,6 +27,12 @@ public sealed class MeshRenderer : Component, IRegistered
     public bool Visible { get; set; } = true;
 
     /// <summary>
+    /// Drawn into the real-time shadow map when near the camera. Off for merged static scenery, whose shadows are
+    /// baked into the level's <see cref="GroundLightMap"/>.
+    /// </summary>
+    public bool CastsShadow { get; set; } = true;
+
+    /// <summary>
     /// The mesh belongs to this renderer alone (a level's merged chunk): its GPU copy is freed when the renderer goes,
     /// so loading level after level does not pile up video memory. Shared meshes leave this off.
     /// </summary>

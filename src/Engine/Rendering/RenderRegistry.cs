@@ -54,4 +54,5 @@ internal sealed class RenderRegistry
     public readonly RegistryList<DirectionalLight> Lights = new();
     public readonly RegistryList<ParticleEmitter> Emitters = new();
     public readonly RegistryList<Text3D> Texts = new();
+    public readonly RegistryList<GroundLightMap> GroundMaps = new();
 }

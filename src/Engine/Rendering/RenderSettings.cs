@@ -17,6 +17,17 @@ public sealed class RenderSettings
 
     public float DefaultAmbientIntensity { get; set; } = 0.45f;
 
+    /// <summary>Shadows, particle counts and draw distance; see <see cref="QualityProfile"/>.</summary>
+    public RenderQuality Quality
+    {
+        get => _quality;
+        set { _quality = value; Profile = QualityProfile.For(value); }
+    }
+
+    public QualityProfile Profile { get; private set; } = QualityProfile.For(RenderQuality.High);
+
+    RenderQuality _quality = RenderQuality.High;
+
     /// <summary>Fills the window when no camera is enabled.</summary>
     public Color NoCameraColor { get; set; } = new(20, 20, 24, 255);
 }

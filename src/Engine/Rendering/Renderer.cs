@@ -16,6 +16,7 @@ public sealed unsafe class Renderer
     float[] _transparentKeys = new float[64];
     readonly Camera[] _cameras = new Camera[8];
     LitShader? _shader;
+    ShadowMap? _shadowMap;
     Raylib_cs.Material _material;
     Texture2D _white;
     int _generation = -1;
@@ -94,7 +95,7 @@ public sealed unsafe class Renderer
             if (!cam.DrawsLayer(layer)) continue;
             var sphere = r.WorldBounds;
             float dist = Vector3.Distance(sphere.Center, camPos);
-            if (dist - sphere.Radius > cam.DrawDistanceFor(layer) || !frustum.Intersects(sphere)) { _culled++; continue; }
+            if (dist - sphere.Radius > DrawDistance(cam, layer) || !frustum.Intersects(sphere)) { _culled++; continue; }
             if (r.Material.IsTransparent)
             {
                 if (nt == _transparent.Length) Grow(ref _transparent, ref _transparentKeys);
@@ -115,6 +116,13 @@ public sealed unsafe class Renderer
         return frustum;
     }
 
+    /// <summary>The camera's distance for a layer, shortened by the quality level (never the far plane itself).</summary>
+    float DrawDistance(Camera cam, int layer)
+    {
+        float d = cam.DrawDistanceFor(layer);
+        return d >= cam.FarPlane ? d : d * Settings.Profile.DrawDistanceScale;
+    }
+
     static void Grow(ref MeshRenderer[] items, ref float[] keys)
     {
         Array.Resize(ref items, items.Length * 2);
@@ -129,10 +137,13 @@ public sealed unsafe class Renderer
         Collect(reg, cam, w / (float)h, out var view, out var projection);
         var viewProjection = view * projection;
         var sky = Sky.Get(cam.SkyVariant);
+        var light = Light(reg);
+        DrawShadowMap(reg, cam, light.Direction);
+        Rlgl.Viewport(0, 0, screenW, screenH);
 
         Raylib.BeginScissorMode(x, y, w, h);
         Raylib.ClearBackground(sky.Horizon.ToRaylib());
-        SkyDrawer.Draw(cam, sky, viewProjection, x, y, w, h);
+        SkyDrawer.Draw(cam, sky, viewProjection, light.Direction, runtime.Clock.Time, x, y, w, h);
         Rlgl.DrawRenderBatchActive();
 
         Rlgl.Viewport(x, screenH - y - h, w, h);
@@ -145,7 +156,7 @@ public sealed unsafe class Renderer
         Rlgl.MultMatrixf((float*)&view);
         Rlgl.EnableDepthTest();
 
-        SetLighting(reg, cam, sky);
+        SetLighting(reg, cam, sky, light);
         double time = runtime.Clock.Time;
         for (int i = 0; i < OpaqueCount; i++) DrawMesh(_opaque[i], time);
         TextDrawer.Draw(reg, cam, _font, ref _draws, ref _triangles);
@@ -155,7 +166,7 @@ public sealed unsafe class Renderer
             for (int i = 0; i < TransparentCount; i++) DrawMesh(_transparent[i], time);
             Rlgl.EnableDepthMask();
         }
-        _particles += ParticleDrawer.Draw(reg, cam, ref _draws, ref _triangles);
+        _particles += ParticleDrawer.Draw(reg, cam, Settings.Profile.ParticleShare, ref _draws, ref _triangles);
 
         Raylib.EndMode3D();
         Rlgl.Viewport(0, 0, screenW, screenH);
@@ -166,25 +177,84 @@ public sealed unsafe class Renderer
         return drawn;
     }
 
-    void SetLighting(RenderRegistry reg, Camera cam, SkyPalette sky)
+    readonly record struct SceneLight(Vector3 Direction, Vector3 Color, Vector3 Ambient);
+
+    SceneLight Light(RenderRegistry reg)
     {
-        Vector3 dir, light, ambient;
         if (reg.Lights.Count > 0)
         {
             var l = reg.Lights[0];
-            dir = l.Transform.Forward;
-            light = ToVector(l.Color) * l.Intensity;
-            ambient = ToVector(l.AmbientColor) * l.AmbientIntensity;
+            return new SceneLight(l.Transform.Forward, ToVector(l.Color) * l.Intensity, ToVector(l.AmbientColor) * l.AmbientIntensity);
+        }
+        return new SceneLight(Vector3.Normalize(Settings.DefaultLightDirection), ToVector(Settings.DefaultLightColor) * Settings.DefaultLightIntensity,
+            ToVector(Settings.DefaultAmbient) * Settings.DefaultAmbientIntensity);
+    }
+
+    void SetLighting(RenderRegistry reg, Camera cam, SkyPalette sky, SceneLight light)
+    {
+        var fogColor = ToVector(cam.FogColor ?? sky.Horizon);
+        // Fog closes before the nearest scenery layer ends, so chunks never pop in at the draw distance.
+        float fogEnd = MathF.Min(cam.FogEnd, DrawDistance(cam, 0));
+        var fogRange = cam.FogEnabled ? new Vector2(MathF.Min(cam.FogStart, fogEnd * 0.5f), fogEnd) : new Vector2(1e9f, 2e9f);
+        // Light from the sky above, a dimmer tint of the ground below.
+        var skyAmbient = light.Ambient * Vector3.Lerp(Vector3.One, ToVector(sky.Zenith) * 1.6f, 0.35f);
+        var groundAmbient = light.Ambient * 0.55f;
+        _shader!.SetFrame(light.Direction, light.Color, skyAmbient, groundAmbient, fogColor, fogRange, cam.Transform.Position);
+        var shadows = _shadowMap != null && Settings.Profile.Shadows;
+        _shader.SetShadow(shadows ? _shadowMap!.ViewProjection : Matrix4x4.Identity, shadows ? 1f / _shadowMap!.Size : 0, 0.0015f, shadows);
+        _material.Maps[1].Texture = shadows ? _shadowMap!.AsTexture : _white;
+        GroundLightMap? ground = reg.GroundMaps.Count > 0 ? reg.GroundMaps[0] : null;
+        if (ground?.Map != null && ground.Map.TryGetGpu(out var groundTexture))
+        {
+            var toSun = -ground.SunDirection;
+            var offset = toSun.Y > 1e-3f ? new Vector2(toSun.X, toSun.Z) / toSun.Y : Vector2.Zero;
+            _shader.SetGroundMap(ground.Origin, ground.Size, offset, ground.HeightScale, true);
+            _material.Maps[2].Texture = groundTexture;
         }
         else
         {
-            dir = Vector3.Normalize(Settings.DefaultLightDirection);
-            light = ToVector(Settings.DefaultLightColor) * Settings.DefaultLightIntensity;
-            ambient = ToVector(Settings.DefaultAmbient) * Settings.DefaultAmbientIntensity;
+            _shader.SetGroundMap(Vector2.Zero, Vector2.One, Vector2.Zero, 1, false);
+            _material.Maps[2].Texture = _white;
         }
-        var fogColor = ToVector(cam.FogColor ?? sky.Horizon);
-        var fogRange = cam.FogEnabled ? new Vector2(cam.FogStart, cam.FogEnd) : new Vector2(1e9f, 2e9f);
-        _shader!.SetFrame(dir, light, ambient, fogColor, fogRange, cam.Transform.Position);
+    }
+
+    /// <summary>
+    /// Depth of the shadow casters near where the camera looks, from the light. Only renderers that cast (the moving
+    /// things) and lie inside the map's square are drawn.
+    /// </summary>
+    void DrawShadowMap(RenderRegistry reg, Camera cam, Vector3 lightDirection)
+    {
+        var profile = Settings.Profile;
+        if (!profile.Shadows) return;
+        if (_shadowMap == null || _shadowMap.Size != profile.ShadowMapSize)
+        {
+            _shadowMap?.Unload();
+            _shadowMap = new ShadowMap(profile.ShadowMapSize);
+        }
+        var camPos = cam.Transform.Position;
+        var forward = cam.Transform.Forward;
+        var flat = new Vector3(forward.X, 0, forward.Z);
+        flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.UnitZ;
+        float radius = profile.ShadowRadius;
+        var focus = new Vector3(camPos.X, 0, camPos.Z) + flat * radius * 0.6f;
+        _shadowMap.Fit(focus, lightDirection, radius);
+        _shadowMap.Begin();
+        var meshes = reg.Meshes;
+        float reach = radius * 1.5f;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var r = meshes[i];
+            if (!r.CastsShadow || !r.Visible || r.Mesh == null || r.Material == null || r.Material.IsTransparent) continue;
+            if (!cam.DrawsLayer(r.Object.Layer)) continue;
+            var sphere = r.WorldBounds;
+            var d = sphere.Center - focus;
+            if (d.X * d.X + d.Z * d.Z > (reach + sphere.Radius) * (reach + sphere.Radius)) continue;
+            var gpu = r.Mesh.EnsureUploaded();
+            if (gpu == null) continue;
+            _draws += _shadowMap.DrawCaster(gpu, r.Transform.WorldMatrix);
+            _triangles += gpu.TriangleCount;
+        }
+        _shadowMap.End();
     }
 
     static Vector3 ToVector(Color c) => new(c.R, c.G, c.B);
@@ -196,7 +266,7 @@ public sealed unsafe class Renderer
         var mat = r.Material!;
         _material.Maps[0].Color = mat.EffectiveColor.ToRaylib();
         _material.Maps[0].Texture = mat.Texture != null && mat.Texture.TryGetGpu(out var tex) ? tex : _white;
-        _shader!.SetSurface(mat.TextureScale, mat.OffsetAt(gameTime), mat.Unlit);
+        _shader!.SetSurface(mat.TextureScale, mat.OffsetAt(gameTime), mat.Unlit, mat.WorldUv);
         if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
         // Raylib's matrix struct is the transpose of System.Numerics' layout.
         var world = Matrix4x4.Transpose(r.Transform.WorldMatrix);
@@ -212,6 +282,7 @@ public sealed unsafe class Renderer
         if (_generation == RenderContext.ContextGeneration && _shader != null) return;
         _generation = RenderContext.ContextGeneration;
         _shader = new LitShader();
+        _shadowMap = null;
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -224,6 +295,8 @@ public sealed unsafe class Renderer
         if (!RenderContext.IsWindowOpen || _shader == null) return;
         _shader.Unload();
         _shader = null;
+        _shadowMap?.Unload();
+        _shadowMap = null;
         _generation = -1;
     }
 }

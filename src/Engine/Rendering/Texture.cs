@@ -18,6 +18,9 @@ public sealed class Texture
         _path = path;
     }
 
+    /// <summary>The code-made pixels, row-major (empty for a file).</summary>
+    internal ReadOnlySpan<Color> Pixels => _pixels;
+
     /// <summary>Pixel width; 0 for a file not yet loaded.</summary>
     public int Width { get; private set; }
 
@@ -25,6 +28,12 @@ public sealed class Texture
 
     /// <summary>Nearest-pixel sampling for crisp code-made patterns; bilinear otherwise.</summary>
     public bool Pixelated { get; set; }
+
+    /// <summary>
+    /// Smaller copies for distant and slanted views (trilinear), so tiled ground does not shimmer.
+    /// On by default; pixelated textures never use them.
+    /// </summary>
+    public bool Mipmapped { get; set; } = true;
 
     /// <summary>Rows from the top, <paramref name="pixels"/> row-major.</summary>
     public static Texture FromPixels(int width, int height, Color[] pixels)
@@ -78,7 +87,13 @@ public sealed class Texture
             Raylib.UnloadImage(image);
         }
         Raylib.SetTextureWrap(_gpu, TextureWrap.Repeat);
-        Raylib.SetTextureFilter(_gpu, Pixelated ? TextureFilter.Point : TextureFilter.Bilinear);
+        if (Mipmapped && !Pixelated)
+        {
+            Raylib.GenTextureMipmaps(ref _gpu);
+            // Trilinear only: anisotropic sampling is dear under a software rasteriser.
+            Raylib.SetTextureFilter(_gpu, TextureFilter.Trilinear);
+        }
+        else Raylib.SetTextureFilter(_gpu, Pixelated ? TextureFilter.Point : TextureFilter.Bilinear);
         texture = _gpu;
         return _gpu.Id != 0;
     }

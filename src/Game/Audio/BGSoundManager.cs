@@ -33,7 +33,7 @@ public sealed class BGSoundManager : Behaviour
     protected override void OnCreated()
     {
         _instance ??= this;
-        _source = Object.GetComponent<AudioSource>() ?? Object.AddComponent(new AudioSource { Volume = 0.5f });
+        _source = Object.GetComponent<AudioSource>() ?? Object.AddComponent(new AudioSource { Volume = 0.5f, Group = AudioGroup.Music });
     }
 
     // Moved out of its scene only once the scene is running: activation is walking the scene's roots.

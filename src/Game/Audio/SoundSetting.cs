@@ -29,6 +29,7 @@ public static class SoundSetting
     public static bool Apply()
     {
         bool on = IsOn;
+        VolumeSettings.Apply();
         GameAudio.SetListenerVolume(on ? 1 : 0);
         return on;
     }

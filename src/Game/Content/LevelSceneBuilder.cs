@@ -80,13 +80,13 @@ public sealed class LevelSceneBuilder : SceneBuilder
     {
         var camera = scene.CreateObject("Main Camera");
         camera.Transform.Position = new Vector3(0, 6, -12);
-        camera.AddComponent(new Camera { FieldOfView = 60, FarPlane = 1000 });
+        camera.AddComponent(new Camera { FieldOfView = 60, FarPlane = 1000, FogStart = LevelLighting.FogStart, FogEnd = LevelLighting.FogEnd });
         camera.AddComponent<CameraFollow>();
         camera.AddComponent<CameraLayerMasking>();
         controls.CameraButton.OnClick(camera, nameof(CameraFollow.CameraSwitch));
 
         var sun = scene.CreateObject("Directional Light");
-        sun.Transform.EulerAngles = new Vector3(50, -30, 0);
-        sun.AddComponent<DirectionalLight>();
+        sun.Transform.EulerAngles = LevelLighting.SunAngles;
+        LevelLighting.ApplyTo(sun.AddComponent<DirectionalLight>());
     }
 }

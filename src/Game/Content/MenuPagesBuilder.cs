@@ -102,8 +102,23 @@ public static class MenuPagesBuilder
         m.btn_sound = sound.Object;
         m.Btn_Sound = sound.Object.Require<Image>();
         m.btn_sound.Transform.LocalScale = Hidden;
+        var graphics = UiFactory.Button(panel, "Btn_Graphics", "GRAPHICS", Anchors.Bottom, new Vector2(235, 42), new Vector2(250, 64), 24,
+            sprite: "button", color: NeutralColor);
+        var quality = graphics.Object.AddComponent(new Menus.GraphicsQualityButton { Label = graphics.Object.FindChild("Label")?.GetComponent<Text>() });
+        graphics.OnClick(graphics.Object, nameof(Menus.GraphicsQualityButton.CycleQuality));
+        _ = quality;
+        VolumeSlider(panel, "Music_Volume", "MUSIC", new Vector2(-250, 110), Audio.VolumeSettings.Music, Audio.VolumeSettings.SetMusic);
+        VolumeSlider(panel, "Effects_Volume", "EFFECTS", new Vector2(-250, 45), Audio.VolumeSettings.Effects, Audio.VolumeSettings.SetEffects);
         m.vantor = UiFactory.Text(page, "Vantor", "A DINOHAUL STUDIO GAME", 24, Anchors.Bottom, new Vector2(0, 8), new Vector2(600, 30), color: Color.White).Object;
         foreach (var o in new[] { m.up_panel2, m.up_strip2, m.down_strip2, m.Settings, m.Panel_Sett }) o.Transform.LocalScale = Hidden;
+    }
+
+    /// <summary>A labelled 0..1 slider at the bottom of the settings panel that stores its volume as it moves.</summary>
+    static void VolumeSlider(SceneObject panel, string name, string label, Vector2 at, float value, Action<float> store)
+    {
+        UiFactory.Text(panel, name + "_Label", label, 22, Anchors.Bottom, at + new Vector2(0, 30), new Vector2(220, 30), color: Color.White);
+        var slider = UiFactory.Slider(panel, name, Anchors.Bottom, at, new Vector2(200, 22), value: value);
+        slider.ValueChanged += store;
     }
 
     static void BuildLevelPage(SceneObject canvas, MenuHandler m, SceneObject h)

@@ -76,6 +76,10 @@ public static class TruckPrefabs
 
         var wheels = Wheels(truck, TruckModels.WheelPositions(index), "Wheel");
 
+        var exhaust = truck.CreateChild("Exhaust");
+        exhaust.Transform.LocalPosition = TruckModels.ExhaustPoint(index);
+        exhaust.AddComponent(new ParticleEmitter(ParticlePreset.Smoke) { EmissionRate = 9, Color = new Color(110, 110, 115, 90), StartSize = 0.25f, SizeGrowth = 0.9f });
+
         Sensor(truck, "CarFront", new Vector3(0, 1.2f, cabZ + 1.8f), new Vector3(2.2f, 1.2f, 0.5f));
         Sensor(truck, "CarBack", new Vector3(0, 1.2f, rear - 0.2f), new Vector3(2.2f, 1.2f, 0.5f));
 

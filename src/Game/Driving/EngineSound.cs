@@ -24,8 +24,15 @@ public sealed class EngineSound : Behaviour
         if (mSource == null) return;
         var vehicle = InputControls.staticScript_IC?.inputDetected;
         float speed = vehicle != null ? vehicle.speed : 0f;
-        mSource.Pitch = PitchFor(speed);
+        float throttle = vehicle != null ? MathUtil.Clamp01(MathF.Abs(vehicle.inputs.yAxis)) : 0f;
+        // Eased so a stab of the pedal swells the note instead of jumping it.
+        _throttle += (throttle - _throttle) * MathUtil.Clamp01(Time.DeltaTime * 6f);
+        mSource.Pitch = PitchFor(speed, _throttle);
+        mSource.Volume = 0.4f + 0.25f * _throttle;
     }
 
-    public static float PitchFor(float speed) => IdlePitch + speed / SpeedPerPitch;
+    float _throttle;
+
+    /// <summary>Speed raises the note; the throttle adds a little on top (the engine working harder).</summary>
+    public static float PitchFor(float speed, float throttle = 0) => IdlePitch + speed / SpeedPerPitch + 0.12f * throttle;
 }

@@ -135,7 +135,22 @@ public class MeshBuilderTests
         merger.Add(box, Matrix4x4.CreateTranslation(-10, 0, -10));  // negative chunk
         var chunks = merger.Build();
         Assert.Equal(3, chunks.Count);
-        Assert.Equal(4 * box.TriangleCount, chunks.Sum(c => c.TriangleCount));
-        Assert.Contains(chunks, c => c.TriangleCount == 2 * box.TriangleCount);
+        Assert.Equal(4 * box.TriangleCount, chunks.Sum(c => c.Mesh.TriangleCount));
+        Assert.Contains(chunks, c => c.Mesh.TriangleCount == 2 * box.TriangleCount);
+    }
+
+    [Fact]
+    public void ChunkedMerger_KeepsEachMaterialApart_WithinOneChunk()
+    {
+        var box = MeshBuilder.Box(Vector3.One, Color.White);
+        var brick = new Material();
+        var merger = new ChunkedMeshMerger(50);
+        merger.Add(box, Matrix4x4.CreateTranslation(10, 0, 10));
+        merger.Add(box, Matrix4x4.CreateTranslation(12, 0, 10), brick);
+        merger.Add(box, Matrix4x4.CreateTranslation(14, 0, 10), brick);
+        var chunks = merger.Build();
+        Assert.Equal(2, chunks.Count);
+        Assert.Equal(2 * box.TriangleCount, chunks.Single(c => c.Material == brick).Mesh.TriangleCount);
+        Assert.Equal(box.TriangleCount, chunks.Single(c => c.Material == null).Mesh.TriangleCount);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using DinoHaul.Engine;
 using DinoHaul.Engine.Physics;
 using DinoHaul.Engine.Rendering;
+using DinoHaul.Game.Content.Surfaces;
 
 namespace DinoHaul.Game.Content.Levels;
 
@@ -50,7 +51,7 @@ internal static class CourseBuilder
             {
                 float xe = MathF.Min(x1, NextLine(x, cs)), ze = MathF.Min(z1, NextLine(z, cs));
                 var tile = MeshBuilder.Plane(new Vector2(xe - x, ze - z), color);
-                b.AddStatic(tile, Matrix4x4.CreateTranslation((x + xe) / 2, 0, (z + ze) / 2));
+                b.AddStatic(tile, Matrix4x4.CreateTranslation((x + xe) / 2, 0, (z + ze) / 2), b.Def.Weather == "snow" ? Surface.Soil : Surface.Grass);
             }
     }
 
@@ -69,6 +70,7 @@ internal static class CourseBuilder
         {
             int end = Math.Min(p.Length - 1, start + SamplesPerPiece);
             var m = new MeshBuilder();
+            var banks = new MeshBuilder();
             for (int i = start; i < end; i++)
             {
                 var l0 = p[i] - side[i] * half; var r0 = p[i] + side[i] * half;
@@ -81,11 +83,13 @@ internal static class CourseBuilder
                     var w0 = side[i] * 0.08f; var w1 = side[i + 1] * 0.08f;
                     SceneryKit.Facing(m, p[i] - w0 + up, p[i] + w0 + up, p[i + 1] + w1 + up, p[i + 1] - w1 + up, Vector3.UnitY, Paint);
                 }
+                EdgeLines(m, p, side, half, i);
                 // A raised road without a footpath gets an embankment down to the terrain.
-                if (road.FootpathLeft <= 0) Bankside(m, solid, l0, l1, -side[i]);
-                if (road.FootpathRight <= 0) Bankside(m, solid, r0, r1, side[i]);
+                if (road.FootpathLeft <= 0) Bankside(banks, solid, l0, l1, -side[i]);
+                if (road.FootpathRight <= 0) Bankside(banks, solid, r0, r1, side[i]);
             }
-            b.AddStatic(m.Build($"road {road.Id}"), Matrix4x4.Identity);
+            b.AddStatic(m.Build($"road {road.Id}"), Matrix4x4.Identity, Surface.Asphalt);
+            if (banks.TriangleCount > 0) b.AddStatic(banks.Build($"road banks {road.Id}"), Matrix4x4.Identity, Surface.Soil);
         }
 
         var surface = course.CreateChild("Road_" + road.Id);
@@ -96,6 +100,19 @@ internal static class CourseBuilder
         if (road.FootpathLeft > 0) BuildFootpath(b, course, footpaths, road, geo, -1, road.FootpathLeft);
         if (road.FootpathRight > 0) BuildFootpath(b, course, footpaths, road, geo, 1, road.FootpathRight);
         foreach (var bridge in road.Bridges) BuildBridge(b, course, road, geo, bridge);
+    }
+
+    /// <summary>Solid white lines a little inside both edges of the carriageway.</summary>
+    static void EdgeLines(MeshBuilder m, Vector3[] p, Vector3[] side, float half, int i)
+    {
+        var up = new Vector3(0, 0.012f, 0);
+        const float inset = 0.35f, width = 0.14f;
+        foreach (int s in stackalloc[] { -1, 1 })
+        {
+            var a0 = p[i] + side[i] * s * (half - inset); var a1 = p[i + 1] + side[i + 1] * s * (half - inset);
+            var b0 = p[i] + side[i] * s * (half - inset - width); var b1 = p[i + 1] + side[i + 1] * s * (half - inset - width);
+            SceneryKit.Facing(m, a0 + up, b0 + up, b1 + up, a1 + up, Vector3.UnitY, Paint);
+        }
     }
 
     static void Bankside(MeshBuilder m, TriangleSoup solid, Vector3 a, Vector3 c, Vector3 outward)
@@ -141,6 +158,7 @@ internal static class CourseBuilder
         var p = geo.Points;
         var solid = new TriangleSoup();
         var m = new MeshBuilder();
+        var sides = new MeshBuilder();
         var lift = new Vector3(0, KerbHeight, 0);
         for (int i = s; i < e; i++)
         {
@@ -149,13 +167,14 @@ internal static class CourseBuilder
             var o0 = p[i] + sd0 * outer; var o1 = p[i + 1] + sd1 * outer;
             SceneryKit.Facing(m, i0 + lift, o0 + lift, o1 + lift, i1 + lift, Vector3.UnitY, KerbTop);
             solid.Quad(i0 + lift, o0 + lift, o1 + lift, i1 + lift, Vector3.UnitY);
-            SceneryKit.Facing(m, i0, i1, i1 + lift, i0 + lift, -sd0, KerbSide);
+            SceneryKit.Facing(sides, i0, i1, i1 + lift, i0 + lift, -sd0, KerbSide);
             solid.Quad(i0, i1, i1 + lift, i0 + lift, -sd0);
             var og0 = new Vector3(o0.X, 0, o0.Z); var og1 = new Vector3(o1.X, 0, o1.Z);
-            SceneryKit.Facing(m, og0, og1, o1 + lift, o0 + lift, sd0, KerbSide);
+            SceneryKit.Facing(sides, og0, og1, o1 + lift, o0 + lift, sd0, KerbSide);
             solid.Quad(og0, og1, o1 + lift, o0 + lift, sd0);
         }
-        b.AddStatic(m.Build("kerb " + name), Matrix4x4.Identity);
+        b.AddStatic(m.Build("footpath " + name), Matrix4x4.Identity, Surface.Paving);
+        b.AddStatic(sides.Build("kerb " + name), Matrix4x4.Identity, Surface.Concrete);
         var kerb = course.CreateChild("Footpath_" + name);
         kerb.Tag = "ground";
         kerb.AddComponent(new MeshCollider()).SetMesh(solid.Vertices.ToArray(), solid.Indices.ToArray());
@@ -198,11 +217,11 @@ internal static class CourseBuilder
         b.Result.PavedSurfaces.Add(o);
         var color = b.Def.Roads[0].Color.ToColor();
         var mesh = MeshBuilder.Plane(j.Size, color);
-        b.AddStatic(mesh, LevelBuild.Pose(new Vector3(j.Center.X, top, j.Center.Y), j.Yaw));
+        b.AddStatic(mesh, LevelBuild.Pose(new Vector3(j.Center.X, top, j.Center.Y), j.Yaw), Surface.Asphalt);
         if (j.Height > 0.2f)
         {
             var bank = new MeshBuilder().AddBox(new Vector3(0, -j.Height / 2, 0), new Vector3(j.Size.X - 0.02f, j.Height, j.Size.Y - 0.02f), Bank).Build("junction bank");
-            b.AddStatic(bank, LevelBuild.Pose(new Vector3(j.Center.X, top - 0.005f, j.Center.Y), j.Yaw));
+            b.AddStatic(bank, LevelBuild.Pose(new Vector3(j.Center.X, top - 0.005f, j.Center.Y), j.Yaw), Surface.Concrete);
         }
     }
 
@@ -238,7 +257,7 @@ internal static class CourseBuilder
             }
         }
         m.Placement = Matrix4x4.Identity;
-        if (m.TriangleCount > 0) b.AddStatic(m.Build("bridge"), Matrix4x4.Identity);
+        if (m.TriangleCount > 0) b.AddStatic(m.Build("bridge"), Matrix4x4.Identity, Surface.Concrete);
     }
 }
 

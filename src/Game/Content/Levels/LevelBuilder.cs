@@ -28,6 +28,7 @@ public static class LevelBuilder
         SetPieceBuilder.Build(b);
         BuildRoute(b);
         b.FinishStaticMeshes();
+        b.BakeGroundLight();
 
         // Behaviours last: a piece may refer to any other piece or group.
         foreach (var piece in b.Pieces) piece.AttachOnce();
@@ -111,9 +112,10 @@ internal sealed class LevelBuild
 
     public Material DynamicMaterial { get; } = new(Color.White);
 
-    public void AddStatic(MeshData mesh, Matrix4x4 world)
+    /// <summary>A static piece merged into its chunk, drawn with its surface's shared material.</summary>
+    public void AddStatic(MeshData mesh, Matrix4x4 world, Surfaces.Surface surface = Surfaces.Surface.Plain)
     {
-        Merger.Add(mesh, world);
+        Merger.Add(mesh, world, surface == Surfaces.Surface.Plain ? null : Surfaces.LevelSurfaces.For(surface));
         Result.Triangles += mesh.TriangleCount;
     }
 
@@ -128,11 +130,21 @@ internal sealed class LevelBuild
     public void FinishStaticMeshes()
     {
         var holder = Root.CreateChild("StaticMeshes");
-        foreach (var mesh in Merger.Build(Def.FileName.Replace(".json", "")))
+        foreach (var (mesh, material) in Merger.Build(Def.FileName.Replace(".json", "")))
         {
-            holder.CreateChild(mesh.Name).AddComponent(new MeshRenderer(mesh, StaticMaterial) { OwnsMesh = true });
+            holder.CreateChild(mesh.Name).AddComponent(new MeshRenderer(mesh, material ?? StaticMaterial) { OwnsMesh = true, CastsShadow = false });
             Result.StaticDraws++;
         }
+    }
+
+    /// <summary>The shapes whose shadows are baked into the level's ground light map.</summary>
+    public GroundLightBaker Shadows { get; } = new();
+
+    public void BakeGroundLight()
+    {
+        var t = Def.Terrain;
+        var origin = t.Center - t.Size / 2;
+        Shadows.Bake(Root.CreateChild("GroundLight"), origin, t.Size, Content.LevelLighting.SunDirection);
     }
 
     /// <summary>Height of the paving under a point (roads or junctions), for paint that must lie on it.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using DinoHaul.Engine;
 using DinoHaul.Engine.Physics;
 using DinoHaul.Engine.Rendering;
+using DinoHaul.Game.Content.Surfaces;
 
 namespace DinoHaul.Game.Content.Levels;
 
@@ -22,7 +23,13 @@ internal static class SceneryBuilder
         {
             var d = s.Buildings[i];
             var at = new Vector3(d.At.X, 0, d.At.Y);
-            b.AddStatic(SceneryKit.Building(d.Size, d.Color.ToColor(), d.Roof), LevelBuild.Pose(at, d.Yaw));
+            var parts = SceneryKit.Building(d.Size, d.Color.ToColor(), d.Roof);
+            var pose = LevelBuild.Pose(at, d.Yaw);
+            // Houses with pitched roofs are brick; flat-roofed blocks are rendered.
+            b.AddStatic(parts.Walls, pose, d.Roof == "gable" ? Surface.Brick : Surface.Plaster);
+            b.AddStatic(parts.Roof, pose, d.Roof == "gable" ? Surface.Roof : Surface.Concrete);
+            b.AddStatic(parts.Trim, pose, Surface.Concrete);
+            b.Shadows.AddBox(at, d.Size + new Vector3(0, d.Roof == "gable" ? MathF.Min(d.Size.X, d.Size.Z) * 0.2f : 0, 0), d.Yaw, 2.2f);
             Obstacle(holder, "Building" + i, at, d.Yaw, d.Size);
         }
 
@@ -35,6 +42,7 @@ internal static class SceneryBuilder
                 treeMeshes[(t.Height, t.Kind)] = mesh = SceneryKit.Tree(t.Height, t.Kind, leaves);
             var at = new Vector3(t.At.X, 0, t.At.Y);
             b.AddStatic(mesh, Matrix4x4.CreateTranslation(at));
+            SceneryKit.TreeShadow(b.Shadows, at, t.Height, t.Kind);
             Obstacle(holder, "Tree" + i, at, 0, new Vector3(t.Height * 0.12f, t.Height * 0.5f, t.Height * 0.12f));
         }
 
@@ -45,7 +53,8 @@ internal static class SceneryBuilder
             var loose = SceneryKit.LooseTag(p.Kind);
             if (loose == null)
             {
-                b.AddStatic(mesh, LevelBuild.Pose(p.At, p.Yaw));
+                b.AddStatic(mesh, LevelBuild.Pose(p.At, p.Yaw), SceneryKit.PropSurface(p.Kind));
+                b.Shadows.AddBox(p.At, size, p.Yaw, 0.5f);
                 Obstacle(holder, $"Prop{i}_{p.Kind}", p.At, p.Yaw, size);
                 continue;
             }
@@ -60,13 +69,13 @@ internal static class SceneryBuilder
         foreach (var a in s.Areas)
         {
             var mesh = MeshBuilder.Plane(a.Size, SceneryKit.AreaColor(a.Kind));
-            b.AddStatic(mesh, LevelBuild.Pose(new Vector3(a.At.X, 0.02f, a.At.Y), a.Yaw));
+            b.AddStatic(mesh, LevelBuild.Pose(new Vector3(a.At.X, 0.02f, a.At.Y), a.Yaw), SceneryKit.AreaSurface(a.Kind));
         }
 
         foreach (var h in s.Hills)
         {
             var mesh = new MeshBuilder().AddFrustumShape(Vector3.Zero, h.Radius, h.Radius * 0.25f, h.Height, h.Color.ToColor(), 10).Build("hill");
-            b.AddStatic(mesh, Matrix4x4.CreateTranslation(h.At.X, 0, h.At.Y));
+            b.AddStatic(mesh, Matrix4x4.CreateTranslation(h.At.X, 0, h.At.Y), Surface.Rock);
         }
     }
 

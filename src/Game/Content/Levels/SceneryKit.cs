@@ -14,6 +14,22 @@ internal static class SceneryKit
     /// <summary>Props the truck knocks away (they get a body when hit) and the tag that tells it how.</summary>
     public static string? LooseTag(string kind) => kind switch { "drum" => "Drum", "crate" or "cone" or "snowman" => "FallObjects", _ => null };
 
+    public static Surfaces.Surface AreaSurface(string kind) => kind switch
+    {
+        "grass" => Surfaces.Surface.Grass,
+        "sand" or "snow" or "dirt" => Surfaces.Surface.Soil,
+        "plaza" => Surfaces.Surface.Paving,
+        _ => Surfaces.Surface.Plain,
+    };
+
+    public static Surfaces.Surface PropSurface(string kind) => kind switch
+    {
+        "rock" => Surfaces.Surface.Rock,
+        "barrier" => Surfaces.Surface.Concrete,
+        "bench" or "crate" => Surfaces.Surface.Wood,
+        _ => Surfaces.Surface.Plain,
+    };
+
     public static Color AreaColor(string kind) => kind switch
     {
         "water" => new Color(52, 96, 150, 255),
@@ -25,49 +41,146 @@ internal static class SceneryKit
         _ => new Color(128, 100, 72, 255),
     };
 
-    public static MeshData Building(Vector3 size, Color color, string roof)
+    /// <summary>A building's parts by what they are made of: facade walls, roof, and trim (doors, eaves, parapet).</summary>
+    public readonly record struct BuildingParts(MeshData Walls, MeshData Roof, MeshData Trim);
+
+    /// <summary>
+    /// A building standing on its base centre: walls in whole window bays and storeys (the facade texture's
+    /// coordinates are in bays and storeys), a door on the front (+Z), and a gable roof with eaves or a flat roof with a parapet.
+    /// </summary>
+    public static BuildingParts Building(Vector3 size, Color color, string roof)
     {
-        var b = new MeshBuilder();
-        b.AddBox(new Vector3(0, size.Y / 2, 0), size, color);
-        var dark = color * new Color(150, 150, 160, 255);
-        // Window bands on the long sides: cheap detail that reads as a building from the road.
-        int floors = Math.Max(1, (int)(size.Y / 3.2f));
-        for (int f = 0; f < floors; f++)
-        {
-            float y = 1.6f + f * 3.2f;
-            b.AddBox(new Vector3(0, y, size.Z / 2 + 0.02f), new Vector3(size.X * 0.8f, 1.1f, 0.04f), dark);
-            b.AddBox(new Vector3(0, y, -size.Z / 2 - 0.02f), new Vector3(size.X * 0.8f, 1.1f, 0.04f), dark);
-        }
+        var walls = new MeshBuilder();
+        var trim = new MeshBuilder();
+        var top = new MeshBuilder();
+        float hx = size.X / 2, hz = size.Z / 2, hy = size.Y;
+        int storeys = Math.Max(1, (int)MathF.Round(hy / Surfaces.LevelSurfaces.StoreyHeight));
+        Wall(walls, new Vector3(-hx, 0, hz), new Vector3(hx, 0, hz), hy, storeys, color);
+        Wall(walls, new Vector3(hx, 0, -hz), new Vector3(-hx, 0, -hz), hy, storeys, color);
+        Wall(walls, new Vector3(hx, 0, hz), new Vector3(hx, 0, -hz), hy, storeys, color);
+        Wall(walls, new Vector3(-hx, 0, -hz), new Vector3(-hx, 0, hz), hy, storeys, color);
+        // A door on the front and a plinth all round where the walls meet the ground.
+        var doorColor = new Color(92, 64, 44);
+        trim.AddBox(new Vector3(0, 1.1f, hz + 0.05f), new Vector3(1.3f, 2.2f, 0.1f), doorColor);
+        trim.AddBox(new Vector3(0, 2.3f, hz + 0.25f), new Vector3(1.9f, 0.12f, 0.6f), new Color(70, 70, 74));
+        var plinth = color * new Color(150, 146, 140);
+        trim.AddBox(new Vector3(0, 0.25f, 0), new Vector3(size.X + 0.12f, 0.5f, size.Z + 0.12f), plinth);
+        var roofColor = roof == "gable" ? new Color(168, 70, 56) : new Color(120, 120, 124);
         if (roof == "gable")
         {
-            var roofColor = new Color(150, 60, 50, 255);
-            float h = MathF.Min(size.X, size.Z) * 0.35f;
-            var p = new[] { new Vector3(-size.X / 2, size.Y, -size.Z / 2), new Vector3(size.X / 2, size.Y, -size.Z / 2), new Vector3(size.X / 2, size.Y, size.Z / 2), new Vector3(-size.X / 2, size.Y, size.Z / 2) };
-            var ridgeA = new Vector3(-size.X / 2, size.Y + h, 0);
-            var ridgeB = new Vector3(size.X / 2, size.Y + h, 0);
-            Facing(b, p[3], p[2], ridgeB, ridgeA, new Vector3(0, 1, 1), roofColor);
-            Facing(b, p[1], p[0], ridgeA, ridgeB, new Vector3(0, 1, -1), roofColor);
-            var t1 = b.AddVertex(p[0], -Vector3.UnitX, Vector2.Zero, roofColor);
-            var t2 = b.AddVertex(p[3], -Vector3.UnitX, Vector2.Zero, roofColor);
-            var t3 = b.AddVertex(ridgeA, -Vector3.UnitX, Vector2.Zero, roofColor);
-            b.AddTriangle(t1, t2, t3);
-            var u1 = b.AddVertex(p[2], Vector3.UnitX, Vector2.Zero, roofColor);
-            var u2 = b.AddVertex(p[1], Vector3.UnitX, Vector2.Zero, roofColor);
-            var u3 = b.AddVertex(ridgeB, Vector3.UnitX, Vector2.Zero, roofColor);
-            b.AddTriangle(u1, u2, u3);
+            // The ridge runs along X; eaves overhang the long sides.
+            float h = MathF.Min(size.X, size.Z) * 0.35f, over = 0.45f;
+            var ridgeA = new Vector3(-hx - 0.2f, hy + h, 0);
+            var ridgeB = new Vector3(hx + 0.2f, hy + h, 0);
+            float drop = h * over / hz;
+            var eaveFrontA = new Vector3(-hx - 0.2f, hy - drop, hz + over);
+            var eaveFrontB = new Vector3(hx + 0.2f, hy - drop, hz + over);
+            var eaveBackA = new Vector3(-hx - 0.2f, hy - drop, -hz - over);
+            var eaveBackB = new Vector3(hx + 0.2f, hy - drop, -hz - over);
+            float slope = Vector3.Distance(ridgeA, eaveFrontA);
+            RoofQuad(top, eaveFrontA, eaveFrontB, ridgeB, ridgeA, new Vector3(0, 1, 1), size.X + 0.4f, slope, roofColor);
+            RoofQuad(top, eaveBackB, eaveBackA, ridgeA, ridgeB, new Vector3(0, 1, -1), size.X + 0.4f, slope, roofColor);
+            // Gable ends in the wall colour, under the roof.
+            Gable(walls, new Vector3(-hx, hy, -hz), new Vector3(-hx, hy, hz), new Vector3(-hx, hy + h, 0), -Vector3.UnitX, color);
+            Gable(walls, new Vector3(hx, hy, hz), new Vector3(hx, hy, -hz), new Vector3(hx, hy + h, 0), Vector3.UnitX, color);
         }
-        return b.Build("building");
+        else
+        {
+            RoofQuad(top, new Vector3(-hx, hy, hz), new Vector3(hx, hy, hz), new Vector3(hx, hy, -hz), new Vector3(-hx, hy, -hz), Vector3.UnitY, size.X, size.Z, roofColor);
+            var parapet = color * new Color(210, 208, 204);
+            trim.AddBox(new Vector3(0, hy + 0.3f, hz - 0.12f), new Vector3(size.X, 0.6f, 0.25f), parapet);
+            trim.AddBox(new Vector3(0, hy + 0.3f, -hz + 0.12f), new Vector3(size.X, 0.6f, 0.25f), parapet);
+            trim.AddBox(new Vector3(hx - 0.12f, hy + 0.3f, 0), new Vector3(0.25f, 0.6f, size.Z), parapet);
+            trim.AddBox(new Vector3(-hx + 0.12f, hy + 0.3f, 0), new Vector3(0.25f, 0.6f, size.Z), parapet);
+            // A little plant room on bigger roofs.
+            if (size.X * size.Z > 120) trim.AddBox(new Vector3(size.X * 0.15f, hy + 0.9f, -size.Z * 0.1f), new Vector3(3f, 1.8f, 2.4f), new Color(150, 150, 154));
+        }
+        return new BuildingParts(walls.Build("building walls"), top.Build("building roof"), trim.Build("building trim"));
     }
 
+    /// <summary>A wall from <paramref name="a"/> to <paramref name="b"/> (seen from outside, left to right), in whole bays and storeys.</summary>
+    static void Wall(MeshBuilder m, Vector3 a, Vector3 b, float height, int storeys, Color color)
+    {
+        float len = Vector3.Distance(a, b);
+        float bays = MathF.Max(1, MathF.Round(len / Surfaces.LevelSurfaces.BayWidth));
+        var n = Vector3.Normalize(Vector3.Cross(b - a, Vector3.UnitY));
+        var up = new Vector3(0, height, 0);
+        int i0 = m.AddVertex(a, n, new Vector2(0, storeys), color);
+        int i1 = m.AddVertex(b, n, new Vector2(bays, storeys), color);
+        int i2 = m.AddVertex(b + up, n, new Vector2(bays, 0), color);
+        int i3 = m.AddVertex(a + up, n, new Vector2(0, 0), color);
+        if (Vector3.Dot(Vector3.Cross(b - a, up), n) >= 0) { m.AddTriangle(i0, i1, i2); m.AddTriangle(i0, i2, i3); }
+        else { m.AddTriangle(i0, i2, i1); m.AddTriangle(i0, i3, i2); }
+    }
+
+    static void Gable(MeshBuilder m, Vector3 a, Vector3 b, Vector3 apex, Vector3 facing, Color color)
+    {
+        // Plain wall: sampled from the facade's solid band above the window.
+        var uv = new Vector2(0.02f, 0.05f);
+        int i0 = m.AddVertex(a, facing, uv, color), i1 = m.AddVertex(b, facing, uv, color), i2 = m.AddVertex(apex, facing, uv, color);
+        if (Vector3.Dot(Vector3.Cross(b - a, apex - a), facing) >= 0) m.AddTriangle(i0, i1, i2);
+        else m.AddTriangle(i0, i2, i1);
+    }
+
+    /// <summary>A roof face with texture coordinates in metres across (<paramref name="across"/>) and up the slope.</summary>
+    static void RoofQuad(MeshBuilder m, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 facing, float across, float along, Color color)
+    {
+        var n = Vector3.Normalize(Vector3.Cross(b - a, d - a));
+        if (Vector3.Dot(n, facing) < 0) n = -n;
+        int i0 = m.AddVertex(a, n, new Vector2(0, along), color);
+        int i1 = m.AddVertex(b, n, new Vector2(across, along), color);
+        int i2 = m.AddVertex(c, n, new Vector2(across, 0), color);
+        int i3 = m.AddVertex(d, n, new Vector2(0, 0), color);
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a), n) >= 0) { m.AddTriangle(i0, i1, i2); m.AddTriangle(i0, i2, i3); }
+        else { m.AddTriangle(i0, i2, i1); m.AddTriangle(i0, i3, i2); }
+    }
+
+    /// <summary>
+    /// A tree of its kind: "pine" (three stacked cones), "round" (a cluster of crowns), or anything else a bare
+    /// trunk with branches. Crowns vary a little in colour so the clumps read.
+    /// </summary>
     public static MeshData Tree(float height, string kind, Color leaves)
     {
         var b = new MeshBuilder();
-        var bark = new Color(110, 78, 50, 255);
-        b.AddCylinder(Vector3.Zero, height * 0.05f, height * 0.45f, bark, 5, caps: false);
-        if (kind == "pine") b.AddCone(new Vector3(0, height * 0.25f, 0), height * 0.25f, height * 0.75f, leaves, 6);
-        else if (kind == "round") b.AddSphere(new Vector3(0, height * 0.65f, 0), height * 0.3f, leaves, 6, 4);
-        else b.AddCone(new Vector3(0, height * 0.4f, 0), height * 0.12f, height * 0.6f, bark, 4);
+        var bark = new Color(104, 74, 50, 255);
+        var darker = leaves * new Color(200, 210, 200);
+        if (kind == "pine")
+        {
+            b.AddCylinder(Vector3.Zero, height * 0.04f, height * 0.3f, bark, 5, caps: false);
+            for (int i = 0; i < 3; i++)
+            {
+                float y = height * (0.2f + i * 0.22f);
+                float r = height * (0.26f - i * 0.06f);
+                b.AddCone(new Vector3(0, y, 0), r, height * (0.42f - i * 0.06f), i % 2 == 0 ? leaves : darker, 7);
+            }
+        }
+        else if (kind == "round")
+        {
+            b.AddFrustumShape(Vector3.Zero, height * 0.06f, height * 0.035f, height * 0.55f, bark, 5, caps: false);
+            b.AddSphere(new Vector3(0, height * 0.66f, 0), height * 0.27f, leaves, 7, 5);
+            b.AddSphere(new Vector3(height * 0.16f, height * 0.56f, height * 0.05f), height * 0.17f, darker, 6, 4);
+            b.AddSphere(new Vector3(-height * 0.14f, height * 0.6f, -height * 0.08f), height * 0.18f, darker, 6, 4);
+            b.AddSphere(new Vector3(0.02f * height, height * 0.84f, -0.04f * height), height * 0.15f, leaves * new Color(235, 245, 225), 6, 4);
+        }
+        else
+        {
+            b.AddFrustumShape(Vector3.Zero, height * 0.05f, height * 0.02f, height * 0.85f, bark, 5, caps: false);
+            for (int i = 0; i < 3; i++)
+            {
+                b.Placement = Matrix4x4.CreateRotationZ(0.7f) * Matrix4x4.CreateRotationY(i * 2.1f) * Matrix4x4.CreateTranslation(0, height * (0.4f + i * 0.15f), 0);
+                b.AddFrustumShape(Vector3.Zero, height * 0.02f, height * 0.005f, height * 0.3f, bark, 4, caps: false);
+            }
+            b.Placement = Matrix4x4.Identity;
+        }
         return b.Build("tree");
+    }
+
+    /// <summary>The crown (and trunk) of a tree, as the shapes its baked shadow is cast from.</summary>
+    public static void TreeShadow(GroundLightBaker shadows, Vector3 at, float height, string kind)
+    {
+        shadows.AddBox(at, new Vector3(height * 0.1f, height * 0.45f, height * 0.1f), 0, 0);
+        if (kind == "pine") shadows.AddEllipsoid(at + new Vector3(0, height * 0.55f, 0), height * 0.2f, height * 0.38f, 0.6f);
+        else if (kind == "round") shadows.AddEllipsoid(at + new Vector3(0, height * 0.65f, 0), height * 0.3f, height * 0.3f, 0.6f);
     }
 
     /// <summary>A prop's mesh and the size of its box collider.</summary>

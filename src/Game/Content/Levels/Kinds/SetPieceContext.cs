@@ -86,7 +86,7 @@ public sealed class SetPieceContext
     }
 
     /// <summary>Scenery that never moves, merged into its chunk's mesh (level-root coordinates).</summary>
-    public void AddStatic(MeshData mesh, Matrix4x4 world) => _build.AddStatic(mesh, world);
+    public void AddStatic(MeshData mesh, Matrix4x4 world, Surfaces.Surface surface = Surfaces.Surface.Plain) => _build.AddStatic(mesh, world, surface);
 
     /// <summary>A separately drawn mesh on <paramref name="o"/> (it moves, hides or fades on its own).</summary>
     public MeshRenderer AddRenderer(SceneObject o, MeshData mesh, Material? material = null) => _build.AddRenderer(o, mesh, material);
