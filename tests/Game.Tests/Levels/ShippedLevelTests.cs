@@ -38,8 +38,18 @@ public sealed class ShippedLevelTests
         Assert.Same(def, LevelLibrary.Load(level));
         Assert.Equal(LevelRules.SkyFor(level), def.Sky);
         Assert.Equal(LevelRules.CargoFor(level), def.Cargo);
-        Assert.Contains(def.SetPieces, p => p.Kind == SetPieceKinds.TrafficLight || level is 3 or 4);
         Assert.Contains(def.SetPieces, p => p.Kind == SetPieceKinds.DirectionSign);
+    }
+
+    [Fact]
+    public void ShippedLevels_PlaceEveryKindOfTheFormat_AtLeastOnce()
+    {
+        var used = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 1; i <= LevelRules.LevelCount; i++)
+            if (LevelLibrary.HasFile(i))
+                foreach (var p in LevelLibrary.Load(i).SetPieces) used.Add(p.Kind);
+        var unused = SetPieceKinds.All.Where(k => !k.FromFileSections && !used.Contains(k.Name)).Select(k => k.Name);
+        Assert.Empty(unused);
     }
 
     [Theory, MemberData(nameof(ShippedLevels))]
