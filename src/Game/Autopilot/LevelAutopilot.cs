@@ -60,6 +60,11 @@ public sealed class LevelAutopilot : IActionSource
     Component?[] _stations = [];
     bool[] _served = [];
     int _atStation = -1;
+    bool _carriesLooseLoad;
+    float _lastSpeed, _pull;
+
+    /// <summary>Most forward acceleration, m/s², with loads loose on the bed.</summary>
+    const float GentlePull = 1.5f;
     double _nextSearch = double.NegativeInfinity;
 
     float _frontZ, _backZ, _rearAxleZ, _wheelbase;
@@ -205,6 +210,7 @@ public sealed class LevelAutopilot : IActionSource
         _line = null;
         _lineReach = -1f;
         _atStation = -1;
+        _carriesLooseLoad = false;
         _leg = _lineLeg = _trailerLeg = 0;
         _framesSinceAccelerate = 100;
         _brakeLast = false;
@@ -271,13 +277,14 @@ public sealed class LevelAutopilot : IActionSource
 
         float lead = HoldLead * MathF.Max(speed, 0f) + 0.05f;
         bool hold = Phase is Stage.AtPickup or Stage.AtDelivery or Stage.Finished;
-        if (station >= 0 && (_atStation == station || stationStop - sRoot <= lead))
+        if (station >= 0 && (_atStation == station || stationStop - sRoot <= lead || RearInside(route, station, sRoot)))
         {
             _atStation = station;
             hold = true;
             if (StationDone(_stations[station]!))
             {
                 _served[station] = true;
+                if (_stations[station] is TrigLoadFall) _carriesLooseLoad = true;
                 _atStation = -1;
             }
         }
@@ -297,7 +304,7 @@ public sealed class LevelAutopilot : IActionSource
 
         float target = hold ? 0f : PlanSpeed(route, sRoot, speed, toStop);
         TargetSpeed = target;
-        Pedals(values, hold, speed, target);
+        Pedals(values, hold, speed, target, runtime.Clock.DeltaTime);
         if (hold) Steer(runtime, values, 0f, speed, false);
         else Steer(runtime, values, PursuitDemand(DrivingLine(), pos, fwd, right, speed), speed, true);
     }
@@ -317,6 +324,19 @@ public sealed class LevelAutopilot : IActionSource
             if (_stations[i] != null && !_served[i]) return i;
         return -1;
     }
+
+    // The station confirms half a second after both sensors are in and lets go when the brake is released: so the
+    // brake goes on, and stays on, as soon as the rear sensor is inside.
+    bool RearInside(AutopilotRoute route, int station, float sRoot)
+    {
+        var box = _stations[station]!.Object.GetComponent<DinoHaul.Engine.Physics.BoxCollider>();
+        if (box == null) return false;
+        float entry = route.DistanceOf(station) - box.Size.Z * 0.5f;
+        return sRoot + _backZ >= entry + StationSensorDepth;
+    }
+
+    /// <summary>How far past a station's entry the rear sensor is when the autopilot brakes.</summary>
+    const float StationSensorDepth = 0.6f;
 
     // A station has done its work once it has switched its volume off and let the truck go again.
     bool StationDone(Component station)
@@ -355,13 +375,16 @@ public sealed class LevelAutopilot : IActionSource
         return v;
     }
 
-    void Pedals(Span<float> values, bool hold, float speed, float target)
+    void Pedals(Span<float> values, bool hold, float speed, float target, float dt)
     {
+        // Loose loads on the bed ride only if the truck pulls away softly.
+        if (dt > 0) _pull += ((speed - _lastSpeed) / dt - _pull) * 0.1f;
+        _lastSpeed = speed;
         bool accelerate = false, brake = false;
         if (hold) brake = true;
         else if (speed > target + 1.5f) brake = true;
         else if (speed > target + 0.3f) brake = !_brakeLast;
-        else if (speed < target - 0.15f || (speed < target && _framesSinceAccelerate == 0)) accelerate = true;
+        else if (speed < target - 0.15f || (speed < target && _framesSinceAccelerate == 0)) accelerate = !(_carriesLooseLoad && _pull > GentlePull);
 
         // A brake pressed while the accelerator's demand is still up would ramp into reverse: let the demand drop to
         // nothing first (releasing the accelerator with the brake up clears it).
