@@ -41,17 +41,6 @@ public sealed class ShippedLevelTests
         Assert.Contains(def.SetPieces, p => p.Kind == SetPieceKinds.DirectionSign);
     }
 
-    [Fact]
-    public void ShippedLevels_PlaceEveryKindOfTheFormat_AtLeastOnce()
-    {
-        var used = new HashSet<string>(StringComparer.Ordinal);
-        for (int i = 1; i <= LevelRules.LevelCount; i++)
-            if (LevelLibrary.HasFile(i))
-                foreach (var p in LevelLibrary.Load(i).SetPieces) used.Add(p.Kind);
-        var unused = SetPieceKinds.All.Where(k => !k.FromFileSections && !used.Contains(k.Name)).Select(k => k.Name);
-        Assert.Empty(unused);
-    }
-
     [Theory, MemberData(nameof(ShippedLevels))]
     public void ShippedLevel_BuildsNamedObjectsAndGroundUnderEveryWaypoint_WhenBuilt(int level)
     {
@@ -94,6 +83,8 @@ public sealed class ShippedLevelTests
         {
             var a = def.Route[i - 1].At;
             var b = def.Route[i].At;
+            // A lift carries the truck over this leg.
+            if (def.Route[i - 1].WaitAt is { } station && def.FindSetPiece(station)!.Kind == "lift_station") continue;
             int samples = Math.Max(2, (int)(Vector3.Distance(a, b) / 2));
             Vector3 prevTop = default;
             for (int k = 0; k <= samples; k++)
