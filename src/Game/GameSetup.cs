@@ -62,5 +62,8 @@ public static class GameSetup
     {
         StaticVariables.sv_levelSelected = "Level" + level.ToString(CultureInfo.InvariantCulture);
         StaticVariables.sv_themeSelected = theme;
+        // As the level page would: the level's cargo kind and sky come with it.
+        StaticVariables.sv_containerType = Menus.LevelChoice.ContainerType(level);
+        Menus.LevelChoice.world = Menus.LevelChoice.SkyVariant(level);
     }
 }

@@ -13,7 +13,8 @@ namespace DinoHaul.Game.Autopilot;
 /// <summary>
 /// Drives the running level's truck along the level's route with the player's own actions (accelerate, brake,
 /// steer_left, steer_right): pure pursuit for the wheel, each waypoint's speed limit and its corner, waits at red
-/// lights, parks in the pick-up bay until the load is hitched and in the delivery bay until the level is won.
+/// lights, parks in the pick-up bay until the load is hitched, in each loading or lift station of the route until it
+/// has done its work, and in the delivery bay until the level is won.
 /// A level without a file, or a scene without a truck, leaves it idle. It reads only the game's state and the clock,
 /// so a run is the same for the same seed.
 /// </summary>
@@ -56,6 +57,14 @@ public sealed class LevelAutopilot : IActionSource
     float _lineReach = -1f;
     TrafficLightManager?[] _lights = [];
     TrafficAwareness? _traffic;
+    Component?[] _stations = [];
+    bool[] _served = [];
+    int _atStation = -1;
+    bool _carriesLooseLoad;
+    float _lastSpeed, _pull;
+
+    /// <summary>Most forward acceleration, m/s², with loads loose on the bed.</summary>
+    const float GentlePull = 1.5f;
     double _nextSearch = double.NegativeInfinity;
 
     float _frontZ, _backZ, _rearAxleZ, _wheelbase;
@@ -172,11 +181,19 @@ public sealed class LevelAutopilot : IActionSource
         _backZ = LocalZ(truck, back);
         MeasureAxles(vehicle);
         _lights = new TrafficLightManager?[def.Route.Count];
+        _stations = new Component?[def.Route.Count];
+        _served = new bool[def.Route.Count];
+        _atStation = -1;
         _pickupIndex = _deliveryIndex = -1;
         for (int i = 0; i < def.Route.Count; i++)
         {
             var p = def.Route[i];
             if (p.StopAt != null) _lights[i] = content.Result.Piece(p.StopAt).GetComponent<TrafficLightManager>();
+            if (p.WaitAt != null)
+            {
+                var station = content.Result.Piece(p.WaitAt);
+                _stations[i] = (Component?)station.GetComponent<TrigLoadFall>() ?? station.GetComponent<TrigCrossLift>();
+            }
             if (p.Bay == "pickup" && _pickupIndex < 0) _pickupIndex = i;
             if (p.Bay == "delivery") _deliveryIndex = i;
         }
@@ -192,6 +209,8 @@ public sealed class LevelAutopilot : IActionSource
         _route = null;
         _line = null;
         _lineReach = -1f;
+        _atStation = -1;
+        _carriesLooseLoad = false;
         _leg = _lineLeg = _trailerLeg = 0;
         _framesSinceAccelerate = 100;
         _brakeLast = false;
@@ -252,8 +271,23 @@ public sealed class LevelAutopilot : IActionSource
         // Traffic in the way counts as one more stop.
         lightStop = MathF.Min(lightStop, _traffic!.StopFor(route, sRoot));
 
+        // The next station of the route still to do its work: both sensors' midpoint on its waypoint.
+        int station = NextStation();
+        float stationStop = station >= 0 ? route.DistanceOf(station) - (_frontZ + _backZ) * 0.5f : float.PositiveInfinity;
+
         float lead = HoldLead * MathF.Max(speed, 0f) + 0.05f;
         bool hold = Phase is Stage.AtPickup or Stage.AtDelivery or Stage.Finished;
+        if (station >= 0 && (_atStation == station || stationStop - sRoot <= lead || RearInside(route, station, sRoot)))
+        {
+            _atStation = station;
+            hold = true;
+            if (StationDone(_stations[station]!))
+            {
+                _served[station] = true;
+                if (_stations[station] is TrigLoadFall) _carriesLooseLoad = true;
+                _atStation = -1;
+            }
+        }
         if (!hold && bayStop - sRoot <= lead)
         {
             hold = true;
@@ -264,13 +298,13 @@ public sealed class LevelAutopilot : IActionSource
         if (Phase is Stage.AtPickup or Stage.ToPickup && ContainerManager.GetAttach)
         {
             Phase = Stage.ToDelivery;
-            hold = lightStop - sRoot <= lead;
+            hold = lightStop - sRoot <= lead || _atStation >= 0;
         }
-        float toStop = MathF.Min(bayStop, lightStop) - sRoot;
+        float toStop = MathF.Min(MathF.Min(bayStop, lightStop), stationStop) - sRoot;
 
         float target = hold ? 0f : PlanSpeed(route, sRoot, speed, toStop);
         TargetSpeed = target;
-        Pedals(values, hold, speed, target);
+        Pedals(values, hold, speed, target, runtime.Clock.DeltaTime);
         if (hold) Steer(runtime, values, 0f, speed, false);
         else Steer(runtime, values, PursuitDemand(DrivingLine(), pos, fwd, right, speed), speed, true);
     }
@@ -282,6 +316,35 @@ public sealed class LevelAutopilot : IActionSource
         var p = _trailerBack.Transform.Position;
         if (_trailerLeg < _leg - 2 || _trailerLeg > _leg) _trailerLeg = Math.Max(0, _leg - 1);
         return route.Project(new Vector2(p.X, p.Z), ref _trailerLeg) - sRoot;
+    }
+
+    int NextStation()
+    {
+        for (int i = 0; i < _stations.Length; i++)
+            if (_stations[i] != null && !_served[i]) return i;
+        return -1;
+    }
+
+    // The station confirms half a second after both sensors are in and lets go when the brake is released: so the
+    // brake goes on, and stays on, as soon as the rear sensor is inside.
+    bool RearInside(AutopilotRoute route, int station, float sRoot)
+    {
+        var box = _stations[station]!.Object.GetComponent<DinoHaul.Engine.Physics.BoxCollider>();
+        if (box == null) return false;
+        float entry = route.DistanceOf(station) - box.Size.Z * 0.5f;
+        return sRoot + _backZ >= entry + StationSensorDepth;
+    }
+
+    /// <summary>How far past a station's entry the rear sensor is when the autopilot brakes.</summary>
+    const float StationSensorDepth = 0.6f;
+
+    // A station has done its work once it has switched its volume off and let the truck go again.
+    bool StationDone(Component station)
+    {
+        var box = station.Object.GetComponent<DinoHaul.Engine.Physics.BoxCollider>();
+        if (box != null && box.Enabled) return false;
+        var body = _truck?.GetComponent<DinoHaul.Engine.Physics.Rigidbody>();
+        return body == null || !body.IsKinematic;
     }
 
     static bool IsGreen(TrafficLightManager light)
@@ -312,13 +375,16 @@ public sealed class LevelAutopilot : IActionSource
         return v;
     }
 
-    void Pedals(Span<float> values, bool hold, float speed, float target)
+    void Pedals(Span<float> values, bool hold, float speed, float target, float dt)
     {
+        // Loose loads on the bed ride only if the truck pulls away softly.
+        if (dt > 0) _pull += ((speed - _lastSpeed) / dt - _pull) * 0.1f;
+        _lastSpeed = speed;
         bool accelerate = false, brake = false;
         if (hold) brake = true;
         else if (speed > target + 1.5f) brake = true;
         else if (speed > target + 0.3f) brake = !_brakeLast;
-        else if (speed < target - 0.15f || (speed < target && _framesSinceAccelerate == 0)) accelerate = true;
+        else if (speed < target - 0.15f || (speed < target && _framesSinceAccelerate == 0)) accelerate = !(_carriesLooseLoad && _pull > GentlePull);
 
         // A brake pressed while the accelerator's demand is still up would ramp into reverse: let the demand drop to
         // nothing first (releasing the accelerator with the brake up clears it).

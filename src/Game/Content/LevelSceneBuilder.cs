@@ -44,6 +44,10 @@ public sealed class LevelSceneBuilder : SceneBuilder
         }
         foreach (var name in DrivingSounds.HitAndPedalNames)
             sounds.CreateChild(name).AddComponent(new AudioSource()).Clip = DrivingSounds.ClipFor(name);
+        // The sliding container stacks of the port find their sound by this tag.
+        var slide = sounds.CreateChild("ContainerSlide_Sound");
+        slide.Tag = Levels.Kinds.ContainerStack.SoundTag;
+        slide.AddComponent(new AudioSource()).Clip = SoundSynth.Get("container_slide");
         yield return 0.35f;
 
         var levels = LevelRoots.Build(scene);

@@ -26,6 +26,11 @@ public class LevelAutopilotTests
     [InlineData(4, 1)]
     [InlineData(5, 1)]
     [InlineData(5, 4)]
+    [InlineData(6, 1)]
+    [InlineData(7, 1)]
+    [InlineData(7, 5)]
+    [InlineData(8, 3)]
+    [InlineData(9, 2)]
     public void Autopilot_WinsTheLevel_WithTheLoadHitchedOnTheWay(int level, int truck)
     {
         using var host = new GameTestHost("--autopilot").StartLevel(level, truck);

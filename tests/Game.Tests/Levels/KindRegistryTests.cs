@@ -30,6 +30,11 @@ public sealed class KindRegistryTests
         ["trig_cars"] = """{ "kind": "trig_cars", "size": [6, 3, 3], "settings": { "Waypoint_Script": "car1" } }""",
         ["crash_activator"] = """{ "kind": "crash_activator", "size": [6, 3, 3], "settings": { "mscript_car1": "car1", "mscript_car2": "car2" } }""",
         ["waypoint_mover"] = """{ "kind": "waypoint_mover", "size": [2, 1, 2], "settings": { "waypoints": "p", "loop": true } }""",
+        ["container_stack"] = """{ "kind": "container_stack", "size": [6, 3, 4], "items": [ { "offset": [8, 0, 0], "size": [2.5, 2.6, 6] } ] }""",
+        // The creature's wander patch is in world coordinates.
+        ["creature"] = """{ "kind": "creature", "position": [590, 2, -1054], "size": [12, 4, 12], "settings": { "Myself": "TRex", "Speed": 4 } }""",
+        ["view_trigger"] = """{ "kind": "view_trigger", "size": [10, 4, 12] }""",
+        ["truck_swap"] = """{ "kind": "truck_swap", "size": [6, 3, 3], "settings": { "mainTruck": [10, -1, 0], "truckMenu": [-10, -1, 0] } }""",
     };
 
     public static TheoryData<string> UsableKinds()
@@ -45,7 +50,7 @@ public sealed class KindRegistryTests
         Assert.True(Samples.TryGetValue(kind, out var sample), $"kind '{kind}' has no sample piece in this test");
         var piece = JsonNode.Parse(sample)!.AsObject();
         piece["id"] = "piece";
-        piece["position"] = JsonNode.Parse("[0, 1, 0]");
+        piece["position"] ??= JsonNode.Parse("[0, 1, 0]");
         // What the samples refer to: a group with a car on path "p", an avalanche "snow", a wrong-lane volume "lane",
         // two cars "car1" and "car2".
         var def = FixtureLevel.Parse($$"""

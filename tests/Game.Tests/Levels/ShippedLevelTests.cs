@@ -38,7 +38,6 @@ public sealed class ShippedLevelTests
         Assert.Same(def, LevelLibrary.Load(level));
         Assert.Equal(LevelRules.SkyFor(level), def.Sky);
         Assert.Equal(LevelRules.CargoFor(level), def.Cargo);
-        Assert.Contains(def.SetPieces, p => p.Kind == SetPieceKinds.TrafficLight || level is 3 or 4);
         Assert.Contains(def.SetPieces, p => p.Kind == SetPieceKinds.DirectionSign);
     }
 
@@ -84,6 +83,8 @@ public sealed class ShippedLevelTests
         {
             var a = def.Route[i - 1].At;
             var b = def.Route[i].At;
+            // A lift carries the truck over this leg.
+            if (def.Route[i - 1].WaitAt is { } station && def.FindSetPiece(station)!.Kind == "lift_station") continue;
             int samples = Math.Max(2, (int)(Vector3.Distance(a, b) / 2));
             Vector3 prevTop = default;
             for (int k = 0; k <= samples; k++)

@@ -144,6 +144,29 @@ internal static class EffectRecipes
         return Declick(Normalize(s, 0.7f));
     }
 
+    /// <summary>Steel boxes scraping and tumbling: a grinding low rumble with metal knocks, over two seconds.</summary>
+    public static float[] ContainerSlide()
+    {
+        var s = new float[Samples(2.2)];
+        var noise = new Noise(97);
+        var knocks = new Noise(101);
+        var grind = new LowPass(300);
+        var ring = new LowPass(1800);
+        double phase = 0;
+        float knock = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = (float)i / Rate;
+            float env = MathF.Min(1, t * 8) * MathF.Exp(-t * 1.1f);
+            float x = noise.Next();
+            phase += (55 + 20 * MathF.Sin(t * 7)) / Rate;
+            if (knocks.Next() > 0.99985f) knock = 1;
+            knock *= 0.9992f;
+            s[i] = (grind.Next(x) * 2.2f + Sine(phase) * 0.35f) * env + ring.Next(x) * knock * 0.9f;
+        }
+        return Declick(Normalize(s, 0.8f));
+    }
+
     /// <summary>Four seconds of steady rain with scattered drops, as a seamless loop.</summary>
     public static float[] Rain()
     {

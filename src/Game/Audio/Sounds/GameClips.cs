@@ -21,6 +21,7 @@ public static class GameClips
         SoundSynth.Register("metal_hit", EffectRecipes.MetalHit);
         SoundSynth.Register("fall", EffectRecipes.Fall);
         SoundSynth.Register("explosion", EffectRecipes.Explosion);
+        SoundSynth.Register("container_slide", EffectRecipes.ContainerSlide);
         SoundSynth.Register("rain", EffectRecipes.Rain, loop: true);
         SoundSynth.Register("thunder", EffectRecipes.Thunder);
         SoundSynth.Register("click", EffectRecipes.Click);

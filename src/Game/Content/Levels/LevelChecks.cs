@@ -107,6 +107,14 @@ internal static class LevelChecks
             var r = route[i];
             if (r.StopAt != null && d.FindSetPiece(r.StopAt)?.Kind != SetPieceKinds.TrafficLight)
                 throw new LevelFormatException(f, "route", $"route[{i}].stop", $"names no traffic light '{r.StopAt}'");
+            if (r.WaitAt != null)
+            {
+                var station = d.FindSetPiece(r.WaitAt);
+                if (station?.Kind is not ("load_station" or "lift_station"))
+                    throw new LevelFormatException(f, "route", $"route[{i}].wait", $"names no loading or lift station '{r.WaitAt}'");
+                if (!InsideVolume(station, r.At))
+                    throw new LevelFormatException(f, "route", $"route[{i}].at", $"must lie inside station '{r.WaitAt}'");
+            }
             if (r.Bay == "pickup")
             {
                 if (pickup >= 0) throw new LevelFormatException(f, "route", $"route[{i}].bay", "marks a second pick-up");
@@ -123,6 +131,13 @@ internal static class LevelChecks
         if (pickup < 0) throw new LevelFormatException(f, "route", "bay", "must mark the pick-up bay on one waypoint");
         if (delivery < 0) throw new LevelFormatException(f, "route", "bay", "must mark the delivery bay on one waypoint");
         if (delivery < pickup) throw new LevelFormatException(f, "route", $"route[{delivery}].bay", "comes before the pick-up");
+    }
+
+    /// <summary>Whether a point lies over a piece's own volume (its footprint, any height).</summary>
+    internal static bool InsideVolume(SetPieceDefinition piece, Vector3 p)
+    {
+        var local = Vector3.Transform(p - piece.Position, Quaternion.Inverse(Engine.MathUtil.FromEulerDegrees(piece.Rotation)));
+        return MathF.Abs(local.X) <= piece.Size.X / 2 && MathF.Abs(local.Z) <= piece.Size.Z / 2;
     }
 
     static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);

@@ -136,6 +136,7 @@ public sealed record VehicleDefinition(string Path, float Speed, bool Loop, Rgb 
 
 /// <summary>
 /// A waypoint of the autopilot's route. <see cref="StopAt"/> names a traffic light whose stop line is here;
-/// <see cref="Bay"/> is "pickup" or "delivery" where the truck must park.
+/// <see cref="Bay"/> is "pickup" or "delivery" where the truck must park; <see cref="WaitAt"/> names a loading or
+/// lift station the truck parks in here until it has done its work.
 /// </summary>
-public sealed record RoutePoint(Vector3 At, string? StopAt, string? Bay, float MaxSpeed);
+public sealed record RoutePoint(Vector3 At, string? StopAt, string? Bay, float MaxSpeed, string? WaitAt = null);

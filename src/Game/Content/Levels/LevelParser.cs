@@ -101,7 +101,7 @@ public static partial class LevelParser
         foreach (var e in root.Array("route", required: true))
         {
             var r = new StrictObject(e, file, "route", $"route[{route.Count}].");
-            route.Add(new RoutePoint(r.Vec3("at"), r.OptString("stop"), r.Raw("bay") is null ? null : r.OneOf("bay", "", "pickup", "delivery"), r.Positive("maxSpeed", 12)));
+            route.Add(new RoutePoint(r.Vec3("at"), r.OptString("stop"), r.Raw("bay") is null ? null : r.OneOf("bay", "", "pickup", "delivery"), r.Positive("maxSpeed", 12), r.OptString("wait")));
             r.Finish();
         }
         root.Finish();

@@ -6,10 +6,10 @@ public static class LevelRules
     public const int LevelCount = 20;
 
     /// <summary>Cargo kind: 1, 2 and 3 in levels 6, 7 and 8, the dinosaur container (0) elsewhere.</summary>
-    public static int CargoFor(int level) => level switch { 6 => 1, 7 => 2, 8 => 3, _ => 0 };
+    public static int CargoFor(int level) => Menus.LevelChoice.ContainerType(level);
 
     /// <summary>Sky variant: 2 in levels 2 and 4, 3 in level 3, 1 elsewhere.</summary>
-    public static int SkyFor(int level) => level switch { 2 or 4 => 2, 3 => 3, _ => 1 };
+    public static int SkyFor(int level) => Menus.LevelChoice.SkyVariant(level);
 
     public static string WeatherFor(int level) => level switch { 2 => "rain", 3 => "snow", _ => "clear" };
 }

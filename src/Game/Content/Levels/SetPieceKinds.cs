@@ -45,6 +45,12 @@ public static class SetPieceKinds
         new Kinds.LoadStation(),
         new Kinds.LiftStation(),
         new Kinds.Crane(),
+        new Kinds.ContainerStack(),
+        new Kinds.Creature(),
+
+        // The truck and its camera.
+        new Kinds.ViewTrigger(),
+        new Kinds.TruckSwap(),
     };
 
     /// <summary>Kinds the level format reserves whose behaviours are not built yet, with the reason a file that uses one is told.</summary>
@@ -58,8 +64,6 @@ public static class SetPieceKinds
         ["desert_timer"] = "its behaviour (DesertTimeLevel) is not built yet",
         ["thunder"] = "its behaviour (Thunder_Effect) is not built yet",
         ["periodic_rain"] = "its behaviour (RainInScene) is not built yet",
-        ["container_stack"] = "the container-slide sound its behaviour (ContFallwithSound) plays is not in the level scene yet",
-        ["creature"] = "the model and health bar its behaviour (Enemy) needs are not built yet",
     };
 
     static readonly Dictionary<string, SetPieceKind> ByName = Index();

@@ -14,6 +14,11 @@ public sealed class LiftStation : SetPieceKind
 {
     public const string LiftObject = "Lift";
 
+    /// <summary>How long the deck takes over its path: a little under the three seconds the truck is held.</summary>
+    public const float CrossingSeconds = 2.7f;
+
+    const float MinimumSpeed = 4f;
+
     [Setting("the path the lift's deck travels", Required = true, Refers = SettingRef.Path)]
     public string? _Lift;
 
@@ -41,7 +46,11 @@ public sealed class LiftStation : SetPieceKind
         var world = ctx.Level.Root.Transform.WorldMatrix;
         var points = new Vector3[path.Points.Count];
         for (int i = 0; i < points.Length; i++) points[i] = Vector3.Transform(path.Points[i], world);
-        var lift = ctx.Part(LiftObject).AddComponent(new WaypointFollower { Points = points, Speed = 4, OrientAlongPath = false, Enabled = false });
+        // The station holds the truck for three seconds once the lift starts: the deck covers its path in that time.
+        float length = 0;
+        for (int i = 1; i < points.Length; i++) length += Vector3.Distance(points[i - 1], points[i]);
+        float speed = MathF.Max(MinimumSpeed, length / CrossingSeconds);
+        var lift = ctx.Part(LiftObject).AddComponent(new WaypointFollower { Points = points, Speed = speed, OrientAlongPath = false, Enabled = false });
         ctx.Root.AddComponent(new TrigCrossLift { _Lift = lift });
     }
 }
