@@ -157,7 +157,8 @@ public static class MenuPagesBuilder
         m.LS_Mg = MenuButtons.Button(page, "LS_Mg", null, Anchors.Bottom, new Vector2(70, 20), new Vector2(90, 90), h,
             nameof(BtnAct_AdsRelated.Call_MoreGames), "icon:more", NeutralColor);
 
-        grid.RateUs_PopUp = Popup(page, "RateUs_PopUp", "ENJOYING DINOHAUL?", page, nameof(LevelSelectionManager.Remove_RatePopup));
+        grid.RateUs_PopUp = RatePanelBuilder.Build(page, "RateUs_PopUp", page, nameof(LevelSelectionManager.Remove_RatePopup), "Close").Object;
+        page.AddComponent(new RatePopHandler { RatePopObj = grid.RateUs_PopUp });
         grid.Share_PopUp = Popup(page, "Share_PopUp", "SHARE DINOHAUL WITH FRIENDS", page, nameof(LevelSelectionManager.Remove_SharePopup));
         foreach (var o in new[] { map, m.up_panel, m.up_strip, m.down_strip, m.btn_Back, m.LS_Home, m.LS_Mg }) o.Transform.LocalScale = Hidden;
     }
