@@ -100,6 +100,9 @@ public static class MenuPagesBuilder
         var sound = UiFactory.Button(panel, "Btn_Sound", null, Anchors.Bottom, new Vector2(0, 30), new Vector2(90, 90), target: h,
             operation: nameof(MenuHandler.SwitchSound), sprite: m.OnOff_Btns[0], color: GoColor);
         m.btn_sound = sound.Object;
+        // The promo code is entered here: the kit's dialog takes the text and answers with a toast.
+        MenuButtons.Button(panel, "Btn_Promo", "PROMO CODE", Anchors.BottomRight, new Vector2(-24, 40), new Vector2(220, 70), h,
+            nameof(BtnAct_AdsRelated.Call_Promo), "button", StripColor, fontSize: 26);
         m.Btn_Sound = sound.Object.Require<Image>();
         m.btn_sound.Transform.LocalScale = Hidden;
         var graphics = UiFactory.Button(panel, "Btn_Graphics", "GRAPHICS", Anchors.Bottom, new Vector2(235, 42), new Vector2(250, 64), 24,
