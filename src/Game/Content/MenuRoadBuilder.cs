@@ -42,8 +42,11 @@ public static class MenuRoadBuilder
     static readonly Color CrateEdge = new(120, 82, 44, 255);
     static readonly Color Drum = new(40, 96, 160, 255);
 
-    /// <summary>The road, its loop (disabled until the intro is over) and the wheels of its cars for the menu to turn.</summary>
-    public static PathLoop Build(Scene scene, List<SceneObject> wheels)
+    /// <summary>
+    /// The road, its loop (disabled until the intro is over) and the wheels of its cars for the menu to turn.
+    /// <paramref name="truckSide"/> is how far across the road the parked truck's solid side reaches.
+    /// </summary>
+    public static PathLoop Build(Scene scene, float truckSide, List<SceneObject> wheels)
     {
         // Solid edge lines look the same moving or not, so they stay on the fixed bed; the near side has a wide shoulder.
         float divider = -LaneWidth / 2, farEdge = FarLaneX - LaneWidth / 2, nearEdge = LaneWidth / 2 + 0.2f;
@@ -63,12 +66,13 @@ public static class MenuRoadBuilder
         var piece1 = Piece(frame, "RoadPiece1", CentreX - SpeedPerFrame / 2, divider, 0.012f, out var surface1);
         var piece2 = Piece(frame, "RoadPiece2", CentreX - SpeedPerFrame / 2 + Spacing, divider, 0.014f, out var surface2);
 
-        // Fallen cargo at the edge of the truck's lane, where the truck's corner catches it and throws it aside.
+        // Fallen cargo just outside the truck's side with only its inner edge in the truck's way, so the corner catches
+        // it and throws it outwards; reaching in further, it would be pushed back along the side instead.
         var props1 = new List<SceneObject>
         {
-            CrateProp(surface1, "Crate1", new Vector3(1.55f, 0, 0), 0.8f, 0.3f),
-            CrateProp(surface1, "Crate2", new Vector3(1.5f, 0, 2.4f), 0.7f, -0.5f),
-            DrumProp(surface1, "Drum1", new Vector3(1.45f, 0, -1.6f)),
+            CrateProp(surface1, "Crate1", new Vector3(truckSide + 0.175f, 0, 0), 0.8f, 0.3f),
+            CrateProp(surface1, "Crate2", new Vector3(truckSide + 0.125f, 0, 2.4f), 0.7f, -0.5f),
+            DrumProp(surface1, "Drum1", new Vector3(truckSide + 0.075f, 0, -1.6f)),
             VanProp(surface1, wheels),
         };
         // The truck drives in over this piece, so its cargo first shows once the piece has come round.

@@ -16,6 +16,15 @@ public static class MenuSceneryBuilder
 {
     public const float TruckStartZ = -28;
 
+    /// <summary>The parked truck's solid box round its cab, truck space: the cab model's own bounds, mirrors and all.</summary>
+    public static Aabb CabHull => TruckModels.Body(0).Bounds;
+
+    /// <summary>The parked truck's solid box round its trailer, truck space.</summary>
+    public static readonly Aabb TrailerHull = new(new Vector3(-1.3f, 1.15f, -11f), new Vector3(1.3f, 4.35f, 0));
+
+    /// <summary>How far across the road the truck's solid side reaches, truck space x; the road lays its cargo by it.</summary>
+    public static float HullSide => MathF.Max(CabHull.Max.X, TrailerHull.Max.X);
+
     static readonly Color Grass = new(96, 150, 80, 255);
 
     public static SceneObject Build(Scene scene)
@@ -31,7 +40,7 @@ public static class MenuSceneryBuilder
         ground.AddComponent(new BoxCollider { Size = new Vector3(400, 1, 400), Center = new Vector3(0, -0.5f, 0) });
 
         var roadWheels = new List<SceneObject>();
-        var loop = MenuRoadBuilder.Build(scene, roadWheels);
+        var loop = MenuRoadBuilder.Build(scene, HullSide, roadWheels);
 
         var truck = BuildTruck(scene, out var collide, out var wheels, out var exhaust);
         var dino = BuildDino(scene);
@@ -108,8 +117,8 @@ public static class MenuSceneryBuilder
 
         // Held where the intro puts it, so what the road brings bumps into it rather than moving it.
         // The hulls sit on the truck itself, not on the bobbing parts, so the body's shape never changes.
-        Hull(truck, "CabHull", TruckModels.Body(0).Bounds);
-        Hull(truck, "TrailerHull", new Aabb(new Vector3(-1.3f, 1.15f, -11f), new Vector3(1.3f, 4.35f, 0)));
+        Hull(truck, "CabHull", CabHull);
+        Hull(truck, "TrailerHull", TrailerHull);
         truck.AddComponent(new Rigidbody { Mass = 8000, IsKinematic = true, UseGravity = false, NeverSleep = true });
         collide = truck.AddComponent(new MenuTruckCollide { Front_Engine = engine, Back_Trailer = trailer });
         truck.AddComponent(new TruckMoveForward

@@ -111,8 +111,33 @@ public class MenuSceneryTests
             Assert.Equal(0f, body.AngularDrag);
         }
         host.Run(1);
-        // Thrown clear of the truck's side, not carried through it.
-        Assert.All(crates, c => Assert.True(c.Transform.Position.X > 1.6f, $"{c.Name} at x {c.Transform.Position.X:F2}"));
+        // Thrown wholly clear of the truck's solid side, not carried along or through it.
+        float side = new[] { "CabHull", "TrailerHull" }.Max(h => HullSideX(host, h));
+        Assert.Equal(MenuSceneryBuilder.HullSide, side, 3);
+        Assert.All(crates, c =>
+        {
+            float inner = c.Transform.Position.X - HalfWidthX(c);
+            Assert.True(inner > side, $"{c.Name} reaches in to x {inner:F2}, the truck's side is at {side:F2}");
+        });
         Assert.Empty(host.ErrorLines);
+    }
+
+    static float HullSideX(GameTestHost host, string hull)
+    {
+        var obj = host.Object(hull);
+        var box = obj.Require<BoxCollider>();
+        return obj.Transform.Position.X + box.Center.X + box.Size.X / 2;
+    }
+
+    /// <summary>How far a loose prop reaches across the road either side of its centre, as it lies now.</summary>
+    static float HalfWidthX(SceneObject prop)
+    {
+        var r = prop.Transform.Rotation;
+        if (prop.GetComponent<CapsuleCollider>() is { } capsule)
+            return capsule.Radius + MathF.Abs(Vector3.Transform(Vector3.UnitY, r).X) * MathF.Max(0, capsule.Height / 2 - capsule.Radius);
+        var half = prop.Require<BoxCollider>().Size / 2;
+        return MathF.Abs(Vector3.Transform(Vector3.UnitX, r).X) * half.X
+            + MathF.Abs(Vector3.Transform(Vector3.UnitY, r).X) * half.Y
+            + MathF.Abs(Vector3.Transform(Vector3.UnitZ, r).X) * half.Z;
     }
 }
