@@ -7,7 +7,7 @@ namespace DinoHaul.Game.Mechanics;
 
 /// <summary>
 /// A snow mass on a slope: called, it smokes, and three seconds later slides by <see cref="mv_movePosi"/> in one second
-/// while it grows to its end scale in two; then the smoke dies away.
+/// while it grows to its end scale in two; then the smoke dies away. Called again, it smokes and slides to the same place.
 /// </summary>
 public sealed class Avalanche : Behaviour
 {
@@ -16,28 +16,54 @@ public sealed class Avalanche : Behaviour
     public ParticleEmitter? smoke1, smoke2, smoke3;
     public bool mb_stop;
 
-    const int FullSmoke = 100;
+    public const int FullSmoke = 100;
+
+    Vector3 _restingPlace;
 
     protected override void OnFirstRun()
     {
+        _restingPlace = Transform.LocalPosition;
+        _firstRunDone = true;
         SetSmoke(0);
         mb_stop = true;
     }
 
+    /// <summary>From the call until the snow mass has finished growing: the road below is no place to be.</summary>
+    public bool IsComingDown { get; private set; }
+
+    /// <summary>Where the snow mass comes to rest, in world space.</summary>
+    public Vector3 SlideEnd =>
+        Object.Parent is { } p ? p.Transform.TransformPoint(RestingPlace + Vector3.Transform(mv_movePosi, Transform.LocalRotation))
+                               : RestingPlace + Vector3.Transform(mv_movePosi, Transform.LocalRotation);
+
+    /// <summary>How far the grown snow mass reaches across the ground from its centre.</summary>
+    public float EndReach => MathF.Max(scaleValue_x, scaleValue_z) * 0.5f;
+
+    Vector3 RestingPlace => _firstRunDone ? _restingPlace : Transform.LocalPosition;
+
+    bool _firstRunDone;
+
     public void CallAvalanche()
     {
+        IsComingDown = true;
         SetSmoke(FullSmoke);
         CallLater(nameof(AvalancheNow), 3f);
     }
 
     public void AvalancheNow()
     {
-        // The move is in the snow mass's own axes.
-        Tween.MoveBy(Object, Vector3.Transform(mv_movePosi, Transform.LocalRotation), 1f, Space.Local).Ease(EaseType.Linear);
+        // The move is in the snow mass's own axes, and always from where it first lay: the truck's many colliders each
+        // call the avalanche as they enter, and stacked moves would drive the mass into the ground.
+        var end = RestingPlace + Vector3.Transform(mv_movePosi, Transform.LocalRotation);
+        Tween.MoveTo(Object, end, 1f, Space.Local).Ease(EaseType.Linear);
         Tween.ScaleTo(Object, new Vector3(scaleValue_x, scaleValue_y, scaleValue_z), 2f).Ease(EaseType.Linear).OnComplete(Object, nameof(StopParticle));
     }
 
-    public void StopParticle() => mb_stop = true;
+    public void StopParticle()
+    {
+        mb_stop = true;
+        IsComingDown = false;
+    }
 
     protected override void OnFrame()
     {

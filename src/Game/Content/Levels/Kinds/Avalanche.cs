@@ -31,7 +31,8 @@ public sealed class Avalanche : SetPieceKind
     protected internal override void Dress(SetPieceContext ctx)
     {
         var m = new MeshBuilder();
-        var snow = new Color(244, 246, 250, 255);
+        // A shade bluer than the snowfields, so the mass reads against them as it comes down.
+        var snow = new Color(176, 188, 210, 255);
         m.AddSphere(Vector3.Zero, 0.5f, snow, 8, 5);
         m.AddSphere(new Vector3(0.3f, -0.1f, 0.2f), 0.35f, snow, 6, 4);
         m.AddSphere(new Vector3(-0.3f, -0.15f, -0.2f), 0.3f, snow, 6, 4);
@@ -41,7 +42,8 @@ public sealed class Avalanche : SetPieceKind
         {
             var smoke = ctx.CreatePart("smoke" + i);
             smoke.Transform.LocalPosition = new Vector3((i - 2) * 0.4f, -0.3f, 0);
-            var e = smoke.AddComponent(new ParticleEmitter(ParticlePreset.Smoke));
+            // Room for the full smoke from the start (before it is created), so the avalanche allocates nothing when it comes down.
+            var e = smoke.AddComponent(new ParticleEmitter(ParticlePreset.Smoke) { MaxParticles = Mechanics.Avalanche.FullSmoke });
             e.Color = new Color(235, 238, 245, 150);
             e.SpawnArea = new Vector3(1.5f, 0.5f, 1.5f);
             e.StartSize = 0.8f;
