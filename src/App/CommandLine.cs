@@ -30,6 +30,7 @@ public sealed class CommandLine
     public int? Career { get; private set; }
     public string? KitUrl { get; private set; }
     public Engine.Rendering.RenderQuality? Quality { get; private set; }
+    public string? Language { get; private set; }
 
     public const string Usage = """
         DinoHaul - drive a truck, haul a dinosaur.
@@ -58,6 +59,7 @@ public sealed class CommandLine
           --career N          stop after N level results (won or failed)
           --kit-url URL       reach the services kit's server at URL (default: kit.json in the data folder; none: offline)
           --quality Q         graphics quality for this run: low, medium or high (default: the stored setting)
+          --language NAME     show the game in this language of the language table (English, German, ...; any letter case)
           --help              show this text
         """;
 
@@ -107,6 +109,7 @@ public sealed class CommandLine
                     string q = Value();
                     cl.Quality = Game.State.GraphicsSetting.TryParse(q, out var quality) ? quality : throw new CommandLineException($"--quality takes low, medium or high, not '{q}'.");
                     break;
+                case "--language": cl.Language = Value().Trim(); break;
                 case "--help" or "-h": cl.Help = true; break;
                 default: throw new CommandLineException($"Unknown option '{a}'. Try --help.");
             }

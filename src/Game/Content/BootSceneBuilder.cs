@@ -1,6 +1,7 @@
 using System.Numerics;
 using DinoHaul.Engine;
 using DinoHaul.Engine.Ui;
+using DinoHaul.Game.Localization;
 using DinoHaul.Game.Flow;
 using DinoHaul.Game.Services;
 using DinoHaul.Game.State;
@@ -79,7 +80,7 @@ public sealed class BootSceneBuilder : SceneBuilder
         var exit = UiFactory.Panel(canvas, "KitExitPage", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Shade);
         var exitPanel = UiFactory.Panel(exit, "Panel", Anchors.Center, Vector2.Zero, new Vector2(820, 460), PanelColor, "panel");
         UiFactory.Text(exitPanel, "Title", "Thanks for playing " + GameConstants_Quillet.ProductName + "!", 42, Anchors.Center, new Vector2(0, 170), new Vector2(760, 64), color: Color.White);
-        UiFactory.Text(exitPanel, "Message", "Leave the game, or have a look at our other games.", 28, Anchors.Center, new Vector2(0, 100), new Vector2(760, 50), color: Color.White);
+        LocalText.Bind(UiFactory.Text(exitPanel, "Message", "", 28, Anchors.Center, new Vector2(0, 100), new Vector2(760, 50), color: Color.White), "exit.message");
         overlay.exitLink = UiFactory.Text(exitPanel, "Link", "", 22, Anchors.Center, new Vector2(0, 40), new Vector2(760, 40), color: Color.FromFloats(0.6f, 0.8f, 1f));
         MenuButtons.Button(exitPanel.Object, "OpenLink", "OUR GAMES", Anchors.Center, new Vector2(-200, -50), new Vector2(300, 70), target, nameof(KitOverlay.ExitPageOpenLink), "button", NeutralColor, fontSize: 26);
         MenuButtons.Button(exitPanel.Object, "Rate", "RATE US", Anchors.Center, new Vector2(200, -50), new Vector2(300, 70), target, nameof(KitOverlay.ExitPageRate), "button", NeutralColor, fontSize: 26);

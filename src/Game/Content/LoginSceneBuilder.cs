@@ -1,6 +1,7 @@
 using System.Numerics;
 using DinoHaul.Engine;
 using DinoHaul.Engine.Ui;
+using DinoHaul.Game.Localization;
 using DinoHaul.Game.Flow;
 using static DinoHaul.Game.Content.LevelScreens;
 
@@ -16,7 +17,7 @@ public sealed class LoginSceneBuilder : SceneBuilder
         var calls = scene.CreateObject("LoginSceneCalls");
         var canvas = UiFactory.Canvas(scene, "LoginCanvas").Object;
         UiFactory.Panel(canvas, "Background", Anchors.Stretch, Vector2.Zero, Vector2.Zero, PanelColor);
-        UiFactory.Text(canvas, "Title", "SIGN IN", 64, Anchors.Top, new Vector2(0, -60), new Vector2(600, 80), color: StripColor);
+        LocalText.Bind(UiFactory.Text(canvas, "Title", "", 64, Anchors.Top, new Vector2(0, -60), new Vector2(600, 80), color: StripColor), "login.title");
 
         Toggle Box(string name, string label, float y)
         {
@@ -38,7 +39,7 @@ public sealed class LoginSceneBuilder : SceneBuilder
         Btn("Btn_Twitter", "TWITTER", new Vector2(110, -120), new Vector2(200, 70), nameof(LoginSceneCalls.Twitter), NeutralColor);
 
         var overlay = UiFactory.Panel(canvas, "Loading", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Shade).Object;
-        UiFactory.Text(overlay, "Label", "SIGNING IN...", 48, Anchors.Center, Vector2.Zero, new Vector2(600, 80), color: Color.White);
+        LocalText.Bind(UiFactory.Text(overlay, "Label", "", 48, Anchors.Center, Vector2.Zero, new Vector2(600, 80), color: Color.White), "login.signing_in");
 
         var toastRoot = UiFactory.Rect(canvas, "Toast", Anchors.Bottom, new Vector2(0, 60), new Vector2(700, 70)).Object;
         var toastPanel = UiFactory.Panel(toastRoot, "Panel", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Color.FromFloats(0, 0, 0, 0.8f), "panel");

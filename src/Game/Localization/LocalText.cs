@@ -1,0 +1,74 @@
+using DinoHaul.Engine;
+using DinoHaul.Engine.Ui;
+using DinoHaul.Engine.Ui.Drawing;
+
+namespace DinoHaul.Game.Localization;
+
+/// <summary>
+/// How the game's scenes put texts through the language table: the service's object, and binding a UI text (or a
+/// button's label) to a key so it follows the language.
+/// </summary>
+public static class LocalText
+{
+    public const string ObjectName = "Localization";
+
+    /// <summary>The table reader and the language service on one object kept across scene loads; the font learns the table's letters.</summary>
+    public static LanguageHandler Install(Runtime runtime)
+    {
+        var o = runtime.Scenes.Persistent.CreateObject(ObjectName);
+        var reader = o.AddComponent(new TextReader());
+        var service = o.AddComponent(new LanguageHandler());
+        foreach (var language in reader.allLanguages)
+            foreach (var text in language.keyValuePair.Values) UiFont.AddCharacters(text);
+        return service;
+    }
+
+    /// <summary>The text of <paramref name="key"/> in the current language ("" without the service or the key).</summary>
+    public static string Get(string key) => LanguageHandler.Instance?.GetCurrentLanguageText(key) ?? "";
+
+    /// <summary>The key whose English text is <paramref name="english"/>, for texts kept in English elsewhere (the run report's fail causes).</summary>
+    public static string? KeyOfEnglish(string english)
+    {
+        var table = TextReader.Instance?.allLanguages;
+        if (table == null || table.Count == 0) return null;
+        foreach (var pair in table[0].keyValuePair) if (pair.Value == english) return pair.Key;
+        return null;
+    }
+
+    /// <summary>Makes <paramref name="text"/> show <paramref name="key"/> in the current language from now on.</summary>
+    public static Text Bind(Text text, string key)
+    {
+        Observe(text, key);
+        return text;
+    }
+
+    /// <summary>As <see cref="Bind"/>, returning the observer (for texts with values: <see cref="UITextObserver.SetArguments"/>).</summary>
+    public static UITextObserver Observe(Text text, string key)
+    {
+        var observer = text.Object.GetComponent<UITextObserver>();
+        if (observer == null)
+        {
+            observer = new UITextObserver { key = key, textHolder = text };
+            text.Object.AddComponent(observer);
+        }
+        else observer.key = key;
+        if (LanguageHandler.Instance is { } service) observer.OnLanguageChanged(service.GetCurrentLanguageText(key));
+        return observer;
+    }
+
+    /// <summary>Shows <paramref name="key"/>'s text with its "{0}", "{1}" ... filled from <paramref name="arguments"/>, in every language.</summary>
+    public static void Show(Text? text, string key, params object[] arguments)
+    {
+        if (text == null) return;
+        var observer = Observe(text, key);
+        if (arguments.Length > 0) observer.SetArguments(arguments);
+    }
+
+    /// <summary>Binds the "Label" text of a button made by the UI factory.</summary>
+    public static SceneObject BindLabel(SceneObject button, string key)
+    {
+        var label = button.FindChild("Label")?.GetComponent<Text>() ?? throw new InvalidOperationException($"'{button.Name}' has no label.");
+        Observe(label, key);
+        return button;
+    }
+}
