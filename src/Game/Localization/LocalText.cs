@@ -35,6 +35,17 @@ public static class LocalText
         return null;
     }
 
+    /// <summary>
+    /// A text given in English by code that passes messages along (toasts, the kit's dialogs): in the current
+    /// language when the table has it, as given otherwise (texts from the kit's server).
+    /// </summary>
+    public static string Translate(string english)
+    {
+        if (english.Length == 0 || KeyOfEnglish(english) is not { } key) return english;
+        var text = Get(key);
+        return text.Length > 0 ? text : english;
+    }
+
     /// <summary>Makes <paramref name="text"/> show <paramref name="key"/> in the current language from now on.</summary>
     public static Text Bind(Text text, string key)
     {
