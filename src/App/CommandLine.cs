@@ -32,6 +32,9 @@ public sealed class CommandLine
     public Engine.Rendering.RenderQuality? Quality { get; private set; }
     public string? Language { get; private set; }
 
+    /// <summary>The window's size or mode was given here; it then wins over the stored display settings.</summary>
+    public bool WindowGiven { get; private set; }
+
     public const string Usage = """
         DinoHaul - drive a truck, haul a dinosaur.
 
@@ -92,9 +95,9 @@ public sealed class CommandLine
                     if (cl.LogLevel != "info" && cl.LogLevel != "error") throw new CommandLineException("--log-level takes info or error.");
                     break;
                 case "--report": cl.Report = true; break;
-                case "--width": cl.Width = Int(a, Value(), 320, 16384); break;
-                case "--height": cl.Height = Int(a, Value(), 200, 16384); break;
-                case "--fullscreen": cl.Fullscreen = true; break;
+                case "--width": cl.Width = Int(a, Value(), 320, 16384); cl.WindowGiven = true; break;
+                case "--height": cl.Height = Int(a, Value(), 200, 16384); cl.WindowGiven = true; break;
+                case "--fullscreen": cl.Fullscreen = true; cl.WindowGiven = true; break;
                 case "--screenshot": cl.Screenshot = Value(); break;
                 case "--keys":
                     try { cl.Keys = KeyScript.Parse(Value(), GameActions.Set); }

@@ -7,6 +7,7 @@ using DinoHaul.Game;
 using DinoHaul.Game.Autopilot;
 using DinoHaul.Game.Flow;
 using DinoHaul.Game.Localization;
+using DinoHaul.Game.Settings;
 using DinoHaul.Game.Services;
 using DinoHaul.Game.State;
 using DinoHaul.Game.Ui;
@@ -89,6 +90,7 @@ public static class GameProgram
         if (options.Autopilot) LevelAutopilot.Install(runtime);
         GameSetup.Install(runtime);
         if (options.Language != null) ChooseLanguage(options.Language);
+        GameSettings.ApplyAtStart(windowFromCommandLine: options.WindowGiven);
         if (options.Autopilot) MenuAutopilot.Install(runtime, stayOnResult: options.Level != null && options.Career == null);
         return runtime;
     }

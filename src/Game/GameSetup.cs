@@ -1,6 +1,7 @@
 using System.Globalization;
 using DinoHaul.Engine;
 using DinoHaul.Engine.Audio;
+using DinoHaul.Engine.Host;
 using DinoHaul.Engine.Tweens;
 using DinoHaul.Engine.Ui;
 using DinoHaul.Game.Audio.Sounds;
@@ -33,6 +34,7 @@ public static class GameSetup
         runtime.AddSystem(new TweenSystem());
         runtime.AddSystem(new UiSystem());
         runtime.AddSystem(new AudioSystem());
+        runtime.AddSystem(new DisplaySystem());
         LocalText.Install(runtime);
         Ui.SaveNotice.Watch(runtime);
         runtime.Prefs.ApplyRules(PreferenceKeyRules.All);

@@ -9,7 +9,7 @@ using static DinoHaul.Game.Content.LevelScreens;
 
 namespace DinoHaul.Game.Content;
 
-/// <summary>The menu's canvas: main page, settings page, level page and the shared corner buttons, wired to the menu controller.</summary>
+/// <summary>The menu's canvas: main page, settings page (<see cref="SettingsPageBuilder"/>), level page and the shared corner buttons, wired to the menu controller.</summary>
 public static class MenuPagesBuilder
 {
     static readonly Vector3 Hidden = new(0, 0, 1);
@@ -18,7 +18,7 @@ public static class MenuPagesBuilder
     {
         var canvas = UiFactory.Canvas(scene, "MenuCanvas").Object;
         BuildMain(canvas, menu, handler);
-        BuildSettings(canvas, menu, handler);
+        SettingsPageBuilder.Build(canvas, menu, handler);
         BuildLevelPage(canvas, menu, handler);
         menu.btn_home = MenuButtons.Button(canvas, "Btn_Home", null, Anchors.TopLeft, new Vector2(30, -30), new Vector2(90, 90), handler,
             nameof(MenuHandler.GameTitle), "icon:home", StopColor);
@@ -78,51 +78,6 @@ public static class MenuPagesBuilder
             sparks[i] = s.Object;
         }
         button.AddComponent(new Ui.type3Script { MGIcon = icon.Object, type3Spark1 = sparks[0], type3Spark2 = sparks[1], unitSize = 40 });
-    }
-
-    static void BuildSettings(SceneObject canvas, MenuHandler m, SceneObject h)
-    {
-        var page = m.Setting_Page = Page(canvas, "Setting_Page");
-        m.BlackPanel_Sett = UiFactory.Panel(page, "BlackPanel_Sett", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Shade).Object;
-        m.up_panel2 = UiFactory.Panel(page, "Up_Panel2", Anchors.Top, Vector2.Zero, new Vector2(1280, 120), PanelColor, "strip").Object;
-        m.up_strip2 = UiFactory.Panel(page, "Up_Strip2", Anchors.Top, new Vector2(0, -120), new Vector2(1280, 12), StripColor).Object;
-        m.down_strip2 = UiFactory.Panel(page, "Down_Strip2", Anchors.Bottom, new Vector2(0, 40), new Vector2(1280, 12), StripColor).Object;
-        var title = UiFactory.Panel(page, "Settings", Anchors.Top, new Vector2(0, -20), new Vector2(420, 80), Color.Clear);
-        LocalText.Bind(UiFactory.Text(title, "Label", "", 60, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: Color.White), "settings.title");
-        m.Settings = title.Object;
-
-        var panel = UiFactory.Panel(page, "Panel_Sett", Anchors.Center, new Vector2(0, -20), new Vector2(760, 440), PanelColor, "panel").Object;
-        m.Panel_Sett = panel;
-        m.Changecontrl_Text = LocalText.Bind(UiFactory.Text(panel, "Changecontrl_Text", "", 36, Anchors.Top, new Vector2(0, -40), new Vector2(700, 50), color: StripColor), "settings.controls").Object;
-        m.sterring = UiFactory.Panel(panel, "Sterring", Anchors.Center, new Vector2(-170, 10), new Vector2(150, 150), Color.White, "icon:steering").Object;
-        m.sterring_Text = LocalText.Bind(UiFactory.Text(panel, "Sterring_Text", "", 26, Anchors.Center, new Vector2(-170, -100), new Vector2(300, 40), color: Color.White), "settings.steering_wheel").Object;
-        m.joystick = UiFactory.Panel(panel, "Joystick", Anchors.Center, new Vector2(170, 10), new Vector2(150, 150), Color.White, "icon:arrows").Object;
-        m.joystick_Text = LocalText.Bind(UiFactory.Text(panel, "Joystick_Text", "", 26, Anchors.Center, new Vector2(170, -100), new Vector2(300, 40), color: Color.White), "settings.arrow_keys").Object;
-        var sound = UiFactory.Button(panel, "Btn_Sound", null, Anchors.Bottom, new Vector2(0, 30), new Vector2(90, 90), target: h,
-            operation: nameof(MenuHandler.SwitchSound), sprite: m.OnOff_Btns[0], color: GoColor);
-        m.btn_sound = sound.Object;
-        // The promo code is entered here: the kit's dialog takes the text and answers with a toast.
-        MenuButtons.Button(panel, "Btn_Promo", "PROMO CODE", Anchors.BottomRight, new Vector2(-24, 40), new Vector2(220, 70), h,
-            nameof(BtnAct_AdsRelated.Call_Promo), "button", StripColor, fontSize: 26);
-        m.Btn_Sound = sound.Object.Require<Image>();
-        m.btn_sound.Transform.LocalScale = Hidden;
-        var graphics = UiFactory.Button(panel, "Btn_Graphics", "GRAPHICS", Anchors.Bottom, new Vector2(235, 42), new Vector2(250, 64), 24,
-            sprite: "button", color: NeutralColor);
-        var quality = graphics.Object.AddComponent(new Menus.GraphicsQualityButton { Label = graphics.Object.FindChild("Label")?.GetComponent<Text>() });
-        graphics.OnClick(graphics.Object, nameof(Menus.GraphicsQualityButton.CycleQuality));
-        _ = quality;
-        VolumeSlider(panel, "Music_Volume", "MUSIC", new Vector2(-250, 110), Audio.VolumeSettings.Music, Audio.VolumeSettings.SetMusic);
-        VolumeSlider(panel, "Effects_Volume", "EFFECTS", new Vector2(-250, 45), Audio.VolumeSettings.Effects, Audio.VolumeSettings.SetEffects);
-        m.vantor = LocalText.Bind(UiFactory.Text(page, "Vantor", "", 24, Anchors.Bottom, new Vector2(0, 8), new Vector2(600, 30), color: Color.White), "settings.studio").Object;
-        foreach (var o in new[] { m.up_panel2, m.up_strip2, m.down_strip2, m.Settings, m.Panel_Sett }) o.Transform.LocalScale = Hidden;
-    }
-
-    /// <summary>A labelled 0..1 slider at the bottom of the settings panel that stores its volume as it moves.</summary>
-    static void VolumeSlider(SceneObject panel, string name, string label, Vector2 at, float value, Action<float> store)
-    {
-        UiFactory.Text(panel, name + "_Label", label, 22, Anchors.Bottom, at + new Vector2(0, 30), new Vector2(220, 30), color: Color.White);
-        var slider = UiFactory.Slider(panel, name, Anchors.Bottom, at, new Vector2(200, 22), value: value);
-        slider.ValueChanged += store;
     }
 
     static void BuildLevelPage(SceneObject canvas, MenuHandler m, SceneObject h)

@@ -3,10 +3,17 @@ namespace DinoHaul.Game.Localization;
 /// <summary>One language of the multi-language table: its name and its texts by key.</summary>
 public sealed class Language
 {
-    public Language(string headerField) => name = headerField.ToUpperInvariant().Trim();
+    public Language(string headerField)
+    {
+        name = headerField.ToUpperInvariant().Trim();
+        caption = headerField.Trim();
+    }
 
     /// <summary>The table's header field, upper case, without surrounding blanks ("GERMAN").</summary>
     public readonly string name;
+
+    /// <summary>The header field as written, without surrounding blanks ("Portuguese (Brazil)"): the drop-down's entry.</summary>
+    public readonly string caption;
 
     public readonly Dictionary<string, string> keyValuePair = new(StringComparer.Ordinal);
 
