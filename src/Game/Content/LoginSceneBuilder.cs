@@ -26,6 +26,7 @@ public sealed class LoginSceneBuilder : SceneBuilder
             {
                 l.Color = Color.White;
                 l.Wrap = true;
+                l.FontSize = 20;
                 LocalText.Bind(l, labelKey);
             }
             return t;

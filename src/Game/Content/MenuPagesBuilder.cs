@@ -126,7 +126,7 @@ public static class MenuPagesBuilder
     {
         var root = UiFactory.Panel(page, name, Anchors.Stretch, Vector2.Zero, Vector2.Zero, Shade).Object;
         var panel = UiFactory.Panel(root, "Panel", Anchors.Center, Vector2.Zero, new Vector2(600, 300), PanelColor, "panel");
-        var title = LocalText.Bind(UiFactory.Text(panel, "Title", "", 36, Anchors.Top, new Vector2(0, -60), new Vector2(560, 60), color: Color.White), textKey);
+        var title = LocalText.Bind(UiFactory.Text(panel, "Title", "", 36, Anchors.Top, new Vector2(0, -40), new Vector2(560, 100), color: Color.White), textKey);
         title.Wrap = true;
         MenuButtons.Button(panel.Object, "Close", "popup.close", Anchors.Bottom, new Vector2(0, 40), new Vector2(220, 64), target, closeOp, "button", StopColor);
         return root;

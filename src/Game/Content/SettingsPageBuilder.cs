@@ -85,7 +85,7 @@ public static class SettingsPageBuilder
 
     static Text Label(SceneObject parent, string name, string key, Vector2 pos)
     {
-        var t = UiFactory.Text(parent, name, "", 24, Anchors.TopLeft, pos, new Vector2(LabelWidth, RowHeight - 4), HorizontalAlign.Left, Color.White);
+        var t = UiFactory.Text(parent, name, "", 24, Anchors.TopLeft, pos, new Vector2(LabelWidth, RowHeight), HorizontalAlign.Left, Color.White);
         t.Wrap = true;
         return LocalText.Bind(t, key);
     }
