@@ -42,6 +42,13 @@ public sealed class SettingsPage : Observer
         Rebinding.Bindings.Changed += RefreshSlots;
     }
 
+    // A prompt left open would keep every action silent.
+    protected override void OnDisabled()
+    {
+        base.OnDisabled();
+        _rebinding?.Cancel();
+    }
+
     protected override void OnDestroyed()
     {
         if (_rebinding != null) _rebinding.Bindings.Changed -= RefreshSlots;

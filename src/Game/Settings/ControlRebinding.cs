@@ -57,10 +57,13 @@ public sealed class ControlRebinding
         CaptureSlot = slot;
         LastConflict = null;
         _capture = new BindingCapture(slot == PadSlot ? CaptureDevice.Gamepad : CaptureDevice.Keyboard, _input.Device, _input.ActivePad);
+        // The pressed key is the new binding, not a game action (Escape would otherwise open the exit page too).
+        _input.ActionsSuspended = true;
     }
 
     public void Cancel()
     {
+        _input.ActionsSuspended = false;
         _capture = null;
         CaptureAction = null;
         CaptureSlot = -1;
