@@ -34,7 +34,7 @@ public static class GameSettings
     public static readonly Setting OnScreenControls = Setting.Toggle(OnScreenControlsKey, "settings.onscreen", true, ScreenControlsVisibility.ShowAll);
 
     /// <summary>The settings page's rows, in order.</summary>
-    public static readonly List<Setting> All = [Language, Sound, Display, WindowSize, VSync, OnScreenControls];
+    public static readonly Setting[] All = [Language, Sound, Display, WindowSize, VSync, OnScreenControls];
 
     /// <summary>Puts the stored settings into effect as the game starts; display ones only when the player chose them.</summary>
     public static void ApplyAtStart(bool windowFromCommandLine)

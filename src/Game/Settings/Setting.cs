@@ -8,12 +8,12 @@ public enum SettingControl { Toggle, Dropdown, Slider }
 /// <summary>
 /// One player setting: its preference key, its default, the words and control it is shown with, and how it takes
 /// effect. Changing it stores it at once and applies it at once. Values are numbers: 0/1 for a toggle, the option's
-/// index for a drop-down, the value for a slider.
+/// index for a drop-down, the value for a slider. A fixed description: the value itself lives in the preferences.
 /// </summary>
-public sealed class Setting
+public readonly record struct Setting
 {
-    Func<float>? _read;
-    Action<float>? _write;
+    Func<float>? Reader { get; init; }
+    Action<float>? Writer { get; init; }
 
     Setting(string key, string labelKey, SettingControl control, float defaultValue, Action<float> apply)
     {
@@ -37,16 +37,16 @@ public sealed class Setting
     public Action<float> Apply { get; }
 
     /// <summary>Drop-down entries: table keys, or texts shown as they are when <see cref="OptionsAreKeys"/> is false.</summary>
-    public Func<IReadOnlyList<string>> Options { get; private set; } = () => Array.Empty<string>();
+    public Func<IReadOnlyList<string>> Options { get; init; } = () => Array.Empty<string>();
 
-    public bool OptionsAreKeys { get; private set; } = true;
+    public bool OptionsAreKeys { get; init; } = true;
 
-    public float Min { get; private set; }
+    public float Min { get; init; }
 
-    public float Max { get; private set; } = 1;
+    public float Max { get; init; } = 1;
 
     /// <summary>Applied when the game starts; settings whose owner applies them itself are not.</summary>
-    public bool AppliesAtStart { get; private set; } = true;
+    public bool AppliesAtStart { get; init; } = true;
 
     public static Setting Toggle(string key, string labelKey, bool defaultOn, Action<bool> apply) =>
         new(key, labelKey, SettingControl.Toggle, defaultOn ? 1 : 0, v => apply(v >= 0.5f));
@@ -58,32 +58,18 @@ public sealed class Setting
         new(key, labelKey, SettingControl.Slider, defaultValue, apply) { Min = min, Max = max };
 
     /// <summary>Entries worked out when the page opens (window sizes, language names), shown as they are.</summary>
-    public Setting WithOptionTexts(Func<IReadOnlyList<string>> options)
-    {
-        Options = options;
-        OptionsAreKeys = false;
-        return this;
-    }
+    public Setting WithOptionTexts(Func<IReadOnlyList<string>> options) => this with { Options = options, OptionsAreKeys = false };
 
     /// <summary>For a value kept elsewhere than a number under <see cref="Key"/> (an older key's own format).</summary>
-    public Setting StoredBy(Func<float> read, Action<float> write)
-    {
-        _read = read;
-        _write = write;
-        return this;
-    }
+    public Setting StoredBy(Func<float> read, Action<float> write) => this with { Reader = read, Writer = write };
 
-    public Setting NotAppliedAtStart()
-    {
-        AppliesAtStart = false;
-        return this;
-    }
+    public Setting NotAppliedAtStart() => this with { AppliesAtStart = false };
 
     public float Value
     {
         get
         {
-            if (_read != null) return _read();
+            if (Reader != null) return Reader();
             if (!Preferences.HasKey(Key)) return Default;
             return Control == SettingControl.Slider ? Preferences.GetFloat(Key, Default) : Preferences.GetInt(Key, (int)Default);
         }
@@ -98,7 +84,7 @@ public sealed class Setting
     {
         if (Control == SettingControl.Slider) value = Math.Clamp(value, Min, Max);
         else if (Control == SettingControl.Toggle) value = value >= 0.5f ? 1 : 0;
-        if (_write != null) _write(value);
+        if (Writer != null) Writer(value);
         else if (Control == SettingControl.Slider) Preferences.SetFloat(Key, value);
         else Preferences.SetInt(Key, (int)value);
         Apply(value);
