@@ -7,7 +7,7 @@ namespace DinoHaul.Game.Content;
 
 /// <summary>
 /// The menus' buttons: a coloured sprite button that calls an operation on a target, with an optional argument and
-/// a label shown from the language table by <paramref name="labelKey"/>; it shrinks while held.
+/// a label from the language table (<paramref name="labelKey"/>: a key or an English entry); it shrinks while held.
 /// </summary>
 internal static class MenuButtons
 {

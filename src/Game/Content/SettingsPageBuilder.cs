@@ -3,6 +3,7 @@ using DinoHaul.Engine;
 using DinoHaul.Engine.Ui;
 using DinoHaul.Game.Localization;
 using DinoHaul.Game.Menus;
+using DinoHaul.Game.Services;
 using DinoHaul.Game.Settings;
 using static DinoHaul.Game.Content.LevelScreens;
 
@@ -81,6 +82,9 @@ public static class SettingsPageBuilder
             }
             row += height;
         }
+        // The promo code is entered here: the kit's dialog takes the text and answers with a toast.
+        MenuButtons.Button(content, "Btn_Promo", "settings.promo", Anchors.BottomRight, new Vector2(-30, 24), new Vector2(260, 56), h,
+            nameof(BtnAct_AdsRelated.Call_Promo), "button", StripColor, fontSize: 24);
     }
 
     static Text Label(SceneObject parent, string name, string key, Vector2 pos)

@@ -46,11 +46,31 @@ public static class LocalText
         return text.Length > 0 ? text : english;
     }
 
-    /// <summary>Makes <paramref name="text"/> show <paramref name="key"/> in the current language from now on.</summary>
-    public static Text Bind(Text text, string key)
+    /// <summary>
+    /// Makes <paramref name="text"/> show a table text in the current language from now on, named by its key or by its
+    /// English entry (so builders may keep their English words). A text the table lacks is shown as given and logged.
+    /// </summary>
+    public static Text Bind(Text text, string keyOrEnglish)
     {
-        Observe(text, key);
+        if (KeyFor(keyOrEnglish) is { } key) Observe(text, key);
+        else Missing(text, keyOrEnglish);
         return text;
+    }
+
+    public const string MissingEntry = "has no entry in the language table";
+
+    static void Missing(Text text, string given)
+    {
+        text.Value = given;
+        if (TextReader.Instance != null) Log.Error($"'{given}' on '{text.Object.Name}' {MissingEntry}; shown as it is.");
+    }
+
+    /// <summary>The table key named by <paramref name="keyOrEnglish"/>: itself when it is a key, else the key of that English text.</summary>
+    public static string? KeyFor(string keyOrEnglish)
+    {
+        var table = TextReader.Instance?.allLanguages;
+        if (table == null || table.Count == 0) return null;
+        return table[0].HasKey(keyOrEnglish) ? keyOrEnglish : KeyOfEnglish(keyOrEnglish);
     }
 
     /// <summary>As <see cref="Bind"/>, returning the observer (for texts with values: <see cref="UITextObserver.SetArguments"/>).</summary>
@@ -62,24 +82,29 @@ public static class LocalText
             observer = new UITextObserver { key = key, textHolder = text };
             text.Object.AddComponent(observer);
         }
-        else observer.key = key;
+        else observer.Follow(key);
         if (LanguageHandler.Instance is { } service) observer.OnLanguageChanged(service.GetCurrentLanguageText(key));
         return observer;
     }
 
-    /// <summary>Shows <paramref name="key"/>'s text with its "{0}", "{1}" ... filled from <paramref name="arguments"/>, in every language.</summary>
-    public static void Show(Text? text, string key, params object[] arguments)
+    /// <summary>Shows a table text (by key or English entry) with its "{0}", "{1}" ... filled from <paramref name="arguments"/>, in every language.</summary>
+    public static void Show(Text? text, string keyOrEnglish, params object[] arguments)
     {
         if (text == null) return;
+        if (KeyFor(keyOrEnglish) is not { } key)
+        {
+            Missing(text, arguments.Length == 0 ? keyOrEnglish : string.Format(System.Globalization.CultureInfo.InvariantCulture, keyOrEnglish, arguments));
+            return;
+        }
         var observer = Observe(text, key);
         if (arguments.Length > 0) observer.SetArguments(arguments);
     }
 
     /// <summary>Binds the "Label" text of a button made by the UI factory.</summary>
-    public static SceneObject BindLabel(SceneObject button, string key)
+    public static SceneObject BindLabel(SceneObject button, string keyOrEnglish)
     {
         var label = button.FindChild("Label")?.GetComponent<Text>() ?? throw new InvalidOperationException($"'{button.Name}' has no label.");
-        Observe(label, key);
+        Bind(label, keyOrEnglish);
         return button;
     }
 }

@@ -21,6 +21,13 @@ public sealed class UITextObserver : Observer
         Show();
     }
 
+    /// <summary>Follows another key from now on; values given for the old one are dropped.</summary>
+    public void Follow(string newKey)
+    {
+        key = newKey;
+        _arguments = null;
+    }
+
     public void SetArguments(params object[] arguments)
     {
         _arguments = arguments;

@@ -2,8 +2,10 @@ using System.Globalization;
 using DinoHaul.Engine;
 using DinoHaul.Engine.Host;
 using DinoHaul.Engine.Platform;
+using DinoHaul.Engine.Rendering;
 using DinoHaul.Game.Audio;
 using DinoHaul.Game.Localization;
+using DinoHaul.Game.State;
 
 namespace DinoHaul.Game.Settings;
 
@@ -24,6 +26,17 @@ public static class GameSettings
     public static readonly Setting Sound = Setting.Toggle(SoundSetting.Key, "settings.sound", true, on => SoundSetting.Set(on))
         .StoredBy(() => SoundSetting.IsOn ? 1 : 0, _ => { }).NotAppliedAtStart();
 
+    public static readonly Setting Music = Setting.Slider(VolumeSettings.MusicKey, "settings.music", 1, 0, 1, VolumeSettings.SetMusic)
+        .StoredBy(() => VolumeSettings.Music, _ => { }).NotAppliedAtStart();
+
+    public static readonly Setting Effects = Setting.Slider(VolumeSettings.EffectsKey, "settings.effects", 1, 0, 1, VolumeSettings.SetEffects)
+        .StoredBy(() => VolumeSettings.Effects, _ => { }).NotAppliedAtStart();
+
+    /// <summary>Automatic (nothing stored: the window steps down while frames run late), low, medium or high; the renderer reads it every frame.</summary>
+    public static readonly Setting Graphics = Setting.Choice(GraphicsSetting.Key, "settings.graphics", 0,
+            ["settings.quality_auto", "settings.quality_low", "settings.quality_medium", "settings.quality_high"], _ => { })
+        .StoredBy(() => GraphicsSetting.IsChosen ? (int)GraphicsSetting.Current + 1 : 0, StoreGraphics).NotAppliedAtStart();
+
     public static readonly Setting Display = Setting.Choice(DisplayModeKey, "settings.display", 0, ["settings.window", "settings.fullscreen"], _ => ApplyDisplay());
 
     public static readonly Setting WindowSize = Setting.Choice(WindowSizeKey, "settings.resolution", 0, [], _ => ApplyDisplay())
@@ -34,7 +47,7 @@ public static class GameSettings
     public static readonly Setting OnScreenControls = Setting.Toggle(OnScreenControlsKey, "settings.onscreen", true, ScreenControlsVisibility.ShowAll);
 
     /// <summary>The settings page's rows, in order.</summary>
-    public static readonly Setting[] All = [Language, Sound, Display, WindowSize, VSync, OnScreenControls];
+    public static readonly Setting[] All = [Language, Sound, Music, Effects, Display, WindowSize, VSync, Graphics, OnScreenControls];
 
     /// <summary>Puts the stored settings into effect as the game starts; display ones only when the player chose them.</summary>
     public static void ApplyAtStart(bool windowFromCommandLine)
@@ -45,6 +58,12 @@ public static class GameSettings
             if (IsDisplaySetting(s) && (windowFromCommandLine || !Preferences.HasKey(s.Key))) continue;
             s.Apply(s.Value);
         }
+    }
+
+    static void StoreGraphics(float index)
+    {
+        if (index < 1) Preferences.DeleteKey(GraphicsSetting.Key);
+        else GraphicsSetting.Set((RenderQuality)Math.Clamp((int)index - 1, 0, 2));
     }
 
     static bool IsDisplaySetting(Setting s) => s == Display || s == WindowSize || s == VSync;

@@ -17,13 +17,15 @@ public sealed class TextFitTests
 {
     static readonly Vector2[] Screens = { new(1280, 800), new(800, 600) };
 
-    static readonly string[] Scenes = { GameSetup.BootScene, GameSetup.MenuScene, GameSetup.TruckSelectScene, "Login", "Loading", "CityThemeLevels", GameSetup.DefaultTheme };
+    static readonly string[] Scenes =
+        { GameSetup.BootScene, GameSetup.MenuScene, GameSetup.TruckSelectScene, Content.GarageSceneBuilder.SceneName, "Login", "Loading", "CityThemeLevels", GameSetup.DefaultTheme };
 
     // Which elements show which table entries by turns.
     static readonly (Func<Text, bool> Element, string KeyPrefix)[] Filled =
     {
         (t => t.Object.Name == "Cause", "fail."), (t => t.Object.Name == "Truck_Name", "truck.name"), (t => t.Object.Name == "VideoCount", "truck.watch_videos"),
-        (IsToast, "toast."), (IsToast, "login.toast_"),
+        (IsToast, "toast."), (IsToast, "login.toast_"), (t => t.Object.Name == "Instruction", "tutorial.step_"), (t => t.Object.Name == "Keys", "tutorial.keys_"),
+        (t => t.Object.Name == "Text_Locks", "garage."), (t => t.Object.Parent?.GetComponent<DinoHaul.Game.Ui.NoticeBanner>() != null || t.Object.Parent?.Parent?.GetComponent<DinoHaul.Game.Ui.NoticeBanner>() != null, "save."),
         (t => t.Object.Parent?.Name.StartsWith("Bind_", StringComparison.Ordinal) == true, "settings.press_"), (t => t.Object.Name == "Status", "settings."),
     };
 
@@ -35,6 +37,7 @@ public sealed class TextFitTests
         var fonts = new UiFontSet();
         var problems = new List<string>();
         using var host = new GameTestHost();
+        DinoHaul.Game.Ui.NoticeBanner.Show(host.Runtime, "");
         var service = LanguageHandler.Instance!;
         var languages = DinoHaul.Game.Localization.TextReader.Instance!.allLanguages;
         foreach (var scene in Scenes)
@@ -73,6 +76,8 @@ public sealed class TextFitTests
             }
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
+        // Every text a scene builds comes from the table.
+        Assert.DoesNotContain(host.LogLines, l => l.Contains(LocalText.MissingEntry, StringComparison.Ordinal));
     }
 
     // Numbers as a player sees them; a conflict names a long key and the language's longest action.
