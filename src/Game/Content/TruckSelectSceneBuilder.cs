@@ -67,7 +67,8 @@ public sealed class TruckSelectSceneBuilder : SceneBuilder
     {
         var canvas = UiFactory.Canvas(scene, "TruckCanvas").Object;
         UiFactory.Panel(canvas, "Up_Panel", Anchors.Top, Vector2.Zero, new Vector2(1280, 110), PanelColor.WithAlpha(0.85f), "strip");
-        LocalText.Bind(UiFactory.Text(canvas, "Title", "", 52, Anchors.Top, new Vector2(0, -25), new Vector2(600, 64), color: Color.White), "truck.title");
+        // Narrow enough to stay clear of the cash panel in the corner.
+        LocalText.Bind(UiFactory.Text(canvas, "Title", "", 48, Anchors.Top, new Vector2(0, -25), new Vector2(400, 64), color: Color.White), "truck.title");
         p.mt_truckName = UiFactory.Text(canvas, "Truck_Name", "", 44, Anchors.Top, new Vector2(0, -130), new Vector2(600, 60), color: StripColor);
         var cashPanel = UiFactory.Panel(canvas, "CashPanel", Anchors.TopRight, new Vector2(-130, -20), new Vector2(300, 70), PanelColor, "panel");
         UiFactory.Panel(cashPanel, "Coin", Anchors.Left, new Vector2(10, 0), new Vector2(50, 50), Color.FromHex("#F2C94C"), "glyph:coin").Rect.Pivot = new Vector2(0, 0.5f);
