@@ -121,10 +121,9 @@ public static class SettingsPageBuilder
                 if (setting == GameSettings.Language)
                 {
                     // The table's language drop-down: choosing an entry sets the language by its caption.
-                    var handler = d.Object.AddComponent(new SelectLanguageHandler { dropDownListMultiLanguage = d });
+                    d.Object.AddComponent(new SelectLanguageHandler { dropDownListMultiLanguage = d });
                     d.ChangeTarget = d.Object;
                     d.ChangeOperation = nameof(SelectLanguageHandler.SelectLanguage);
-                    _ = handler;
                 }
                 else d.ValueChanged += i => page.Changed(setting, i);
                 return d;
