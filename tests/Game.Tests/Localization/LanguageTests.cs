@@ -49,6 +49,9 @@ public class LanguageTests
             foreach (var key in keys.Where(k => table[0].ValueOfKey(k).Contains("{0}")))
                 Assert.Contains("{0}", language.ValueOfKey(key));
         }
+        // The fail screen shows a cause through its English entry: every cause needs one.
+        var causes = typeof(DinoHaul.Game.Flow.FailCauses).GetFields().Where(f => f.IsLiteral).Select(f => (string)f.GetValue(null)!);
+        foreach (var cause in causes) Assert.Contains(cause, table[0].keyValuePair.Values);
     }
 
     [Fact]
