@@ -112,6 +112,9 @@ public sealed class LevelScreens
         var matter = UiFactory.Text(panel, "Matter_Blank", "", 32, Anchors.Top, new Vector2(0, -250), new Vector2(600, 50), color: GoColor);
         var cash = UiFactory.Text(panel, "Cash_Avail", "", 30, Anchors.Top, new Vector2(0, -305), new Vector2(600, 44), color: Color.White);
         LocalText.Observe(cash, "win.cash");
+        // The free-coins video: a rewarded video of the services kit, for 500 coins.
+        MenuButtons.Button(panel.Object, "FreeCoins", "+500 COINS  (WATCH A VIDEO)", Anchors.Top, new Vector2(0, -380), new Vector2(420, 60), target,
+            nameof(BtnAct_AdsRelated.Call_RewardVideo), "button", GoColor, (int)RewardType_Quillet.FreeCoins, fontSize: 24);
 
         SceneObject Btn(string name, [OperationName] string op, string sprite, Color color, float x, float y, float size = 96) =>
             UiFactory.Button(root, name, null, Anchors.Bottom, new Vector2(x, y), new Vector2(size, size),
