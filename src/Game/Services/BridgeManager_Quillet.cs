@@ -91,7 +91,11 @@ public class BridgeManager_Quillet : Behaviour
 
     public void OnRewardVideoMiddleClosed() => PluginManager.Instance?.RequestRewardedVideoAd();
 
-    public void OnNoRewardedVideoAdsFound() { }
+    /// <summary>No video was ready: when none is on its way either, one is asked for, so a later press finds one.</summary>
+    public void OnNoRewardedVideoAdsFound()
+    {
+        if (PluginManager.Instance is { LoadedRewardedAd: ADS.NONE } hub) hub.RequestRewardedVideoAd();
+    }
 
     public void OnFacebookShare(bool shared) { }
 

@@ -96,3 +96,28 @@ public class KitAdsTests
         Assert.Contains("Toast: " + PluginManager.NoAdsToast, game.Host.LogLines);
     }
 }
+
+public class FreeCoinsOnTheWinScreenTests
+{
+    [Fact]
+    public async Task TheWinScreensFreeCoinsVideo_PaysFiveHundred_AndShowsTheBalanceAsABareNumber()
+    {
+        var dir = Directory.CreateTempSubdirectory("dh-ads-").FullName;
+        await using var server = await KitServerApp.StartAsync(new KitServerOptions { Port = 0, DataDir = dir, LogRequests = false, RequestsPerWindow = 10_000 });
+        using var game = new KitGame(server.Url, deadline: 5).Boot();
+        game.ToMenu();
+        game.Host.Run(1);
+        game.Host.StartLevel(1);
+        game.Host.Run(1);
+        game.Host.GM.LevelWin();
+        game.Host.Run(3);
+        game.Until(() => game.Hub.LoadedRewardedAd is not (ADS.NONE or ADS.LOADING or ADS.NEWREQUEST), "a rewarded video", 15);
+        int before = StoreManager.GetCash();
+        game.Host.Click("LevelWin/Panel/FreeCoins");
+        Assert.True(AdPanel.Instance!.IsShowing);
+        game.Host.Run(AdPanel.Instance.Showing!.Seconds + 0.5);
+        Assert.False(AdPanel.Instance.IsShowing);
+        Assert.Equal(before + BridgeManager_Quillet.FreeCoins, StoreManager.GetCash());
+        Assert.Equal((before + BridgeManager_Quillet.FreeCoins).ToString(System.Globalization.CultureInfo.InvariantCulture), DinoHaul.Game.Flow.LevelWinAnimation.staticscript_levelWin!.Cash_Avail.Value);
+    }
+}
