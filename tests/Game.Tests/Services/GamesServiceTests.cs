@@ -57,7 +57,8 @@ public class GamesServiceTests
         game.Hub.PushScoreToLeaderboard(GPGSIds.leaderboard_best_score, 700);
         game.Hub.UnlockAchievment(GPGSIds.achievement_just_in_time);
         // The best of a player's scores stands.
-        game.Until(() => server.Social.Achievements("1001").Count == 1 && server.Social.TopScores(GPGSIds.leaderboard_best_score, 5).FirstOrDefault()?.Score == 1500, "the reports");
+        game.Until(() => server.Social.Achievements("1001").Count == 1 && server.Social.TopScores(GPGSIds.leaderboard_best_score, 5).FirstOrDefault()?.Score == 1500,
+            "the reports", 20);
         game.Host.Run(1);
         Assert.Equal(new ScoreEntry("1001", 1500), server.Social.TopScores(GPGSIds.leaderboard_best_score, 5)[0]);
         game.Hub.ShowLeaderboard();
