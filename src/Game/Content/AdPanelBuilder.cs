@@ -27,11 +27,11 @@ public static class AdPanelBuilder
         UiFactory.Text(tag, "Label", "AD", 24, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: Color.FromFloats(0.1f, 0.1f, 0.1f));
         panel.title = UiFactory.Text(root, "Title", "", 40, Anchors.Bottom, new Vector2(0, 92), new Vector2(1000, 52), color: Color.White);
         panel.tagline = UiFactory.Text(root, "Tagline", "", 26, Anchors.Bottom, new Vector2(0, 48), new Vector2(1000, 36), color: Color.FromFloats(0.85f, 0.85f, 0.9f));
-        panel.countdown = UiFactory.Text(root, "Countdown", "", 28, Anchors.TopRight, new Vector2(-330, -34), new Vector2(260, 40), color: Color.White);
+        panel.countdown = UiFactory.Text(root, "Countdown", "", 28, Anchors.TopRight, new Vector2(-385, -34), new Vector2(220, 40), color: Color.White);
 
         panel.closeButton = MenuButtons.Button(root.Object, "Close", "CLOSE", Anchors.TopRight, new Vector2(-100, -36), new Vector2(160, 56), host,
             nameof(AdPanel.Close), "button", CloseColor, fontSize: 26);
-        panel.skipButton = MenuButtons.Button(root.Object, "Skip", "SKIP (NO REWARD)", Anchors.TopRight, new Vector2(-130, -36), new Vector2(230, 56), host,
+        panel.skipButton = MenuButtons.Button(root.Object, "Skip", "SKIP (NO REWARD)", Anchors.TopRight, new Vector2(-40, -36), new Vector2(330, 56), host,
             nameof(AdPanel.Skip), "button", CloseColor, fontSize: 20);
         panel.root = root.Object;
         return panel;
