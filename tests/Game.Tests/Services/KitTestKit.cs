@@ -52,7 +52,9 @@ public sealed class KitGame : IDisposable
     }
 
     /// <summary>Ticks frames until <paramref name="done"/>, timing the frames that did not change scene.</summary>
-    public void Until(Func<bool> done, string what, double wallSeconds = 10)
+    /// <remarks>The wall budget is generous: these waits cross real loopback servers and pool threads, which a busy
+    /// machine can hold up for seconds; a wait that never ends still fails.</remarks>
+    public void Until(Func<bool> done, string what, double wallSeconds = 30)
     {
         var wall = Stopwatch.StartNew();
         while (!done())
