@@ -5,12 +5,17 @@ namespace DinoHaul.Game.Content;
 /// <summary>The clips of the level scene's named sound objects.</summary>
 public static class GameSounds
 {
+    /// <summary>The rain loop the weather plays while it rains, and the clap of a thunder storm.</summary>
+    public const string RainName = "Rain_Sound", ThunderName = "Thunder_Sound";
+
     public static AudioClip ClipFor(string soundObject) => soundObject switch
     {
         "Play_Sound" => SoundSynth.Get("driving_music"),
         "Ambi_Sound" => SoundSynth.Get("rain"),
         "LC_Sound" => SoundSynth.Get("level_complete"),
         "LF_Sound" => SoundSynth.Get("level_fail"),
+        RainName => SoundSynth.Get("rain"),
+        ThunderName => SoundSynth.Get("thunder"),
         _ => throw new ArgumentException($"No clip for sound object '{soundObject}'.", nameof(soundObject)),
     };
 }

@@ -7,7 +7,7 @@ namespace DinoHaul.Game.Content;
 /// <summary>The level scene's sun: one direction for the light and for the shadows baked when a level is built.</summary>
 public static class LevelLighting
 {
-    /// <summary>Euler angles of the "Directional Light" object, degrees.</summary>
+    /// <summary>Euler angles of the "Directional light" object, degrees.</summary>
     public static readonly Vector3 SunAngles = new(50, -30, 0);
 
     /// <summary>The direction its light travels.</summary>

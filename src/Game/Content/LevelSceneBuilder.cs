@@ -42,6 +42,7 @@ public sealed class LevelSceneBuilder : SceneBuilder
             if (name == "Ambi_Sound") src.Mute = State.StaticVariables.sv_levelSelected != "Level2";
             src.Clip = GameSounds.ClipFor(name);
         }
+        sounds.CreateChild(GameSounds.RainName).AddComponent(new AudioSource { Loop = true, Volume = 0.6f }).Clip = GameSounds.ClipFor(GameSounds.RainName);
         foreach (var name in DrivingSounds.HitAndPedalNames)
             sounds.CreateChild(name).AddComponent(new AudioSource()).Clip = DrivingSounds.ClipFor(name);
         // The sliding container stacks of the port find their sound by this tag.
@@ -57,6 +58,7 @@ public sealed class LevelSceneBuilder : SceneBuilder
         yield return 0.85f;
 
         BuildCameraAndLight(scene, screens.Driving);
+        BuildWeather(scene);
         scene.CreateObject("InputControls").AddComponent<InputControls>();
         yield return 0.9f;
 
@@ -77,7 +79,17 @@ public sealed class LevelSceneBuilder : SceneBuilder
         manager.AddComponent(new BtnAct_AdsRelated());
         manager.AddComponent(new Mechanics.ContainerManager());
         manager.AddComponent(new PauseKey());
+        manager.AddComponent(new Mechanics.FallOutWatch());
         yield return 1f;
+    }
+
+    /// <summary>The level's own rain (first child) and snow (second), shown by the level they belong to.</summary>
+    static void BuildWeather(Scene scene)
+    {
+        var weather = scene.CreateObject("Weather");
+        Mechanics.WeatherEffects.Create(weather, "Rain", ParticlePreset.Rain);
+        Mechanics.WeatherEffects.Create(weather, "Snow", ParticlePreset.Snow);
+        weather.AddComponent<Mechanics.Lvl2Rain>();
     }
 
     static void BuildCameraAndLight(Scene scene, DrivingControls controls)
@@ -87,9 +99,10 @@ public sealed class LevelSceneBuilder : SceneBuilder
         camera.AddComponent(new Camera { FieldOfView = 60, FarPlane = 1000, FogStart = LevelLighting.FogStart, FogEnd = LevelLighting.FogEnd });
         camera.AddComponent<CameraFollow>();
         camera.AddComponent<CameraLayerMasking>();
+        camera.AddComponent<Mechanics.skibokschange>();
         controls.CameraButton.OnClick(camera, nameof(CameraFollow.CameraSwitch));
 
-        var sun = scene.CreateObject("Directional Light");
+        var sun = scene.CreateObject(Mechanics.WeatherEffects.MainLightName);
         sun.Transform.EulerAngles = LevelLighting.SunAngles;
         LevelLighting.ApplyTo(sun.AddComponent<DirectionalLight>());
     }

@@ -11,4 +11,6 @@ public static class FailCauses
     public const string Footpath = "You drove on the footpath.";
     public const string TrafficRule = "You broke a traffic rule.";
     public const string Traffic = "You were hit by traffic.";
+    public const string FellOffRoad = "You fell off the road.";
+    public const string TimeOut = "Time ran out.";
 }

@@ -2,6 +2,7 @@ using DinoHaul.Engine.Audio;
 using DinoHaul.Engine.Rendering;
 using DinoHaul.Engine.Ui;
 using DinoHaul.Game.Driving;
+using DinoHaul.Game.Flow;
 using DinoHaul.Game.Tests.Support;
 
 namespace DinoHaul.Game.Tests.Driving;
@@ -18,7 +19,7 @@ public class LevelDrivingTests
         Assert.Same(cam.GetComponent<CameraFollow>(), CameraFollow.Instance);
         Assert.NotNull(cam.GetComponent<CameraLayerMasking>());
         Assert.Equal(200f, cam.GetComponent<Camera>()!.DrawDistanceFor(0));
-        Assert.NotNull(host.Find("Directional Light").GetComponent<DirectionalLight>());
+        Assert.NotNull(host.Find("Directional light").GetComponent<DirectionalLight>());
         Assert.Same(host.Find("InputControls").GetComponent<InputControls>(), InputControls.staticScript_IC);
         Assert.Same(host.Runtime.FindWithTag("SteeringWheel")!.GetComponent<SteeringWheel>(), InputControls.staticScript_IC!.steerValue);
         Assert.NotNull(host.Runtime.FindWithTag("GearBox")!.GetComponent<GearSystem>()!.gearSlider);
@@ -104,7 +105,7 @@ public class LevelDrivingTests
     public void LevelFail_HidesTheControls_SoThePedalsStopRunning()
     {
         using var host = new GameTestHost().StartLevel(1);
-        host.GM.LevelFail(TruckCollide.ObstacleCause);
+        host.GM.LevelFail(FailCauses.Obstacle);
         Assert.False(host.Object("Controls").ActiveInHierarchy);
         Assert.False(host.Object("Btn_Brake").GetComponent<PointerListener>()!.IsActiveAndEnabled);
         Assert.False(host.Object("Engine_Sound").GetComponent<AudioSource>()!.IsPlaying);

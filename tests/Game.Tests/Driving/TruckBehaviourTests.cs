@@ -63,7 +63,7 @@ public class TruckBehaviourTests
         lv.Hit(lv.Truck, wall);
         Assert.True(StaticVariables.sv_levelFailed);
         Assert.Equal(1, lv.FailCount);
-        Assert.Equal(TruckCollide.ObstacleCause, GameManager.FailCause);
+        Assert.Equal(FailCauses.Obstacle, GameManager.FailCause);
         Assert.Equal("You hit an obstacle.", GameManager.FailCause);
         Assert.Contains("collided Ground;:Obstacle", lv.Host.LogLines);
         Assert.True(lv.Sound("CarHit_Sound").IsPlaying);
@@ -160,12 +160,12 @@ public class TruckBehaviourTests
         using var lv = new Level();
         var ground = lv.Thing("ground", new Vector3(0, -2, -10));
         lv.Hit(lv.Trailer, ground);
-        Assert.Equal(TrailerHit.TippedCause, GameManager.FailCause);
+        Assert.Equal(FailCauses.TrailerTipped, GameManager.FailCause);
         Assert.Equal("Your trailer tipped over.", GameManager.FailCause);
         lv.Hit(lv.Trailer, ground);
         lv.Hit(lv.Trailer, lv.Thing("Obstacle", Vector3.Zero));
         Assert.Equal(1, lv.FailCount);
-        Assert.Equal(TrailerHit.TippedCause, GameManager.FailCause);
+        Assert.Equal(FailCauses.TrailerTipped, GameManager.FailCause);
     }
 
     [Fact]
@@ -176,7 +176,7 @@ public class TruckBehaviourTests
         lv.Hit(lv.Trailer, lv.Thing("AICars", Vector3.Zero));
         Assert.False(StaticVariables.sv_levelFailed);
         lv.Hit(lv.Trailer, lv.Thing("Obstacle", Vector3.Zero));
-        Assert.Equal(TruckCollide.ObstacleCause, GameManager.FailCause);
+        Assert.Equal(FailCauses.Obstacle, GameManager.FailCause);
     }
 
     [Fact]
@@ -188,7 +188,7 @@ public class TruckBehaviourTests
         lv.Truck.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, 10);
         lv.Host.Tick(60);
         Assert.True(StaticVariables.sv_levelFailed);
-        Assert.Equal(TruckCollide.ObstacleCause, GameManager.FailCause);
+        Assert.Equal(FailCauses.Obstacle, GameManager.FailCause);
     }
 
     [Fact]
@@ -199,7 +199,7 @@ public class TruckBehaviourTests
         ground.GetComponent<BoxCollider>()!.Size = new Vector3(20, 1, 20);
         lv.Trailer.GetComponent<Rigidbody>()!.UseGravity = true;
         lv.Host.Tick(90);
-        Assert.Equal(TrailerHit.TippedCause, GameManager.FailCause);
+        Assert.Equal(FailCauses.TrailerTipped, GameManager.FailCause);
     }
 
     [Fact]

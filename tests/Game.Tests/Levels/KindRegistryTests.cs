@@ -21,6 +21,7 @@ public sealed class KindRegistryTests
         ["avalanche_control"] = """{ "kind": "avalanche_control", "settings": { "mscript_callAvalanche": ["snow"] }, "volumes": { "Trig_1": { "size": [6, 3, 4] } } }""",
         ["avalanche"] = """{ "kind": "avalanche", "size": [4, 3, 4], "settings": { "mv_movePosi": [5, -3, 0], "scaleValue_x": 8, "scaleValue_y": 5, "scaleValue_z": 8 } }""",
         ["rock_fall"] = """{ "kind": "rock_fall", "size": [6, 3, 4], "items": [ { "shape": "sphere", "offset": [0, 8, 0] } ] }""",
+        ["fall_zone"] = """{ "kind": "fall_zone", "size": [20, 2, 40] }""",
         ["cold_water"] = """{ "kind": "cold_water", "size": [3, 3, 20] }""",
         ["load_station"] = """{ "kind": "load_station", "size": [6, 4, 12], "items": [ { "offset": [0, 5, 0] } ] }""",
         ["lift_station"] = """{ "kind": "lift_station", "size": [6, 4, 12], "settings": { "_Lift": "p" } }""",

@@ -40,6 +40,7 @@ internal static class CourseBuilder
         ground.Transform.LocalPosition = new Vector3(t.Center.X, -1, t.Center.Y);
         ground.AddComponent(new BoxCollider { Size = new Vector3(t.Size.X, 2, t.Size.Y) });
         b.Result.PavedSurfaces.Remove(ground);
+        BuildFallCatchers(b, t);
 
         // One tile per chunk cell so the terrain culls with the rest of its chunk.
         float cs = LevelBuilder.ChunkSize;
@@ -53,6 +54,30 @@ internal static class CourseBuilder
                 var tile = MeshBuilder.Plane(new Vector2(xe - x, ze - z), color);
                 b.AddStatic(tile, Matrix4x4.CreateTranslation((x + xe) / 2, 0, (z + ze) / 2), b.Def.Weather == "snow" ? Surface.Soil : Surface.Grass);
             }
+    }
+
+    /// <summary>How far below the terrain, and how far out from its edges, the colliders that catch a fall lie.</summary>
+    public const float FallCatcherDepth = 6f, FallCatcherReach = 80f;
+
+    /// <summary>
+    /// The terrain's edges are the course's drops: a frame of colliders named as the fall rule expects lies below them,
+    /// so a truck driven off the edge fails the level when it lands rather than falling for ever.
+    /// </summary>
+    static void BuildFallCatchers(LevelBuild b, TerrainDefinition t)
+    {
+        var holder = b.Root.CreateChild("FallCatchers");
+        float w = t.Size.X, d = t.Size.Y, r = FallCatcherReach, y = -FallCatcherDepth - 1;
+        Catcher(holder, new Vector3(t.Center.X, y, t.Center.Y - d / 2 - r / 2), new Vector3(w + 2 * r, 2, r));
+        Catcher(holder, new Vector3(t.Center.X, y, t.Center.Y + d / 2 + r / 2), new Vector3(w + 2 * r, 2, r));
+        Catcher(holder, new Vector3(t.Center.X - w / 2 - r / 2, y, t.Center.Y), new Vector3(r, 2, d));
+        Catcher(holder, new Vector3(t.Center.X + w / 2 + r / 2, y, t.Center.Y), new Vector3(r, 2, d));
+    }
+
+    static void Catcher(SceneObject holder, Vector3 centre, Vector3 size)
+    {
+        var o = holder.CreateChild(Mechanics.LF_OnFallRoad.DownCollider);
+        o.Transform.LocalPosition = centre;
+        o.AddComponent(new BoxCollider { Size = size });
     }
 
     static float NextLine(float v, float size) => (MathF.Floor(v / size + 1e-4f) + 1) * size;

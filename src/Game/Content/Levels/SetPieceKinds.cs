@@ -40,6 +40,7 @@ public static class SetPieceKinds
         new Kinds.Avalanche(),
         new Kinds.RockFall(),
         new Kinds.ColdWater(),
+        new Kinds.FallZone(),
 
         // Cargo and stations.
         new Kinds.LoadStation(),

@@ -1,0 +1,37 @@
+using DinoHaul.Engine;
+using DinoHaul.Engine.Rendering;
+
+namespace DinoHaul.Game.Mechanics;
+
+/// <summary>The rain and snow the weather behaviours show and hide: particle emitters that follow the camera.</summary>
+public static class WeatherEffects
+{
+    /// <summary>The scene's main light, which the weather dims and brightens.</summary>
+    public const string MainLightName = "Directional light";
+
+    /// <summary>A rain (or snow) effect under <paramref name="parent"/>, following the camera, shown (active) at once.</summary>
+    public static SceneObject Create(SceneObject parent, string name, ParticlePreset preset)
+    {
+        var o = parent.CreateChild(name);
+        var follow = o.AddComponent(new WeatherFollowsCamera());
+        var e = o.AddComponent(new ParticleEmitter(preset));
+        if (preset == ParticlePreset.Snow)
+        {
+            // Slow flakes: spawn them through a tall column so they fill the view down to the road, not just the sky.
+            follow.Height = 6f;
+            e.SpawnArea = new System.Numerics.Vector3(22, 7, 22);
+        }
+        return o;
+    }
+
+    /// <summary>The main light, found by its name; null in a scene without one.</summary>
+    public static DirectionalLight? FindMainLight(Runtime runtime) => runtime.Find(MainLightName)?.GetComponent<DirectionalLight>();
+
+    /// <summary>Eases the light towards <paramref name="target"/> by the frame's share, as the storms do.</summary>
+    public static void Ease(DirectionalLight? light, float target, float dt)
+    {
+        if (light == null) return;
+        float t = Math.Clamp(dt, 0f, 1f);
+        light.Intensity += (target - light.Intensity) * t;
+    }
+}
