@@ -31,6 +31,7 @@ public sealed class ParticleEmitter : Component, IRegistered
     Particle[] _particles = Array.Empty<Particle>();
     int _maxParticles = 400;
     float _emitDebt;
+    bool _burstDone, _spawnedAny;
     uint _rng = 2463534242u;
 
     public ParticleEmitter() => ApplyPreset(ParticlePreset.Rain);
@@ -71,6 +72,12 @@ public sealed class ParticleEmitter : Component, IRegistered
     public ParticleShape Shape { get; set; } = ParticleShape.Billboard;
 
     public bool PlayOnStart { get; set; } = true;
+
+    /// <summary>Particles spawned at once in the emitter's first frame (a splash, a puff).</summary>
+    public int BurstOnStart { get; set; }
+
+    /// <summary>An effect that removes itself: once it has spawned, stopped playing and its last particle died, its object is destroyed.</summary>
+    public bool DestroyWhenFinished { get; set; }
 
     public bool IsPlaying { get; private set; }
 
@@ -145,6 +152,7 @@ public sealed class ParticleEmitter : Component, IRegistered
         ((IRegistered)this).RegistryIndex = -1;
         _particles = Array.Empty<Particle>();
         AliveCount = 0;
+        _burstDone = _spawnedAny = false;
     }
 
     // PERF: runs every frame for every emitter; no allocation after the first frame.
@@ -154,6 +162,11 @@ public sealed class ParticleEmitter : Component, IRegistered
     {
         if (dt <= 0) return;
         EnsureCapacity();
+        if (!_burstDone)
+        {
+            _burstDone = true;
+            if (BurstOnStart > 0) Emit(BurstOnStart);
+        }
         int n = AliveCount;
         var g = Gravity * dt;
         for (int i = 0; i < n; i++)
@@ -171,6 +184,11 @@ public sealed class ParticleEmitter : Component, IRegistered
             p.Size += SizeGrowth * dt;
         }
         AliveCount = n;
+        if (DestroyWhenFinished && _spawnedAny && n == 0 && !IsPlaying)
+        {
+            Runtime.Destroy(Object);
+            return;
+        }
         if (!IsPlaying || EmissionRate <= 0) return;
         _emitDebt += EmissionRate * dt;
         int due = (int)_emitDebt;
@@ -182,6 +200,7 @@ public sealed class ParticleEmitter : Component, IRegistered
 
     void Spawn(Vector3 origin)
     {
+        _spawnedAny = true;
         ref var p = ref _particles[AliveCount++];
         p.Position = origin + new Vector3(SpawnArea.X * NextSigned(), SpawnArea.Y * NextSigned(), SpawnArea.Z * NextSigned());
         p.Velocity = StartVelocity + new Vector3(VelocityJitter.X * NextSigned(), VelocityJitter.Y * NextSigned(), VelocityJitter.Z * NextSigned());

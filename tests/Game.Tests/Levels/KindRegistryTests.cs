@@ -22,6 +22,22 @@ public sealed class KindRegistryTests
         ["avalanche"] = """{ "kind": "avalanche", "size": [4, 3, 4], "settings": { "mv_movePosi": [5, -3, 0], "scaleValue_x": 8, "scaleValue_y": 5, "scaleValue_z": 8 } }""",
         ["rock_fall"] = """{ "kind": "rock_fall", "size": [6, 3, 4], "items": [ { "shape": "sphere", "offset": [0, 8, 0] } ] }""",
         ["fall_zone"] = """{ "kind": "fall_zone", "size": [20, 2, 40] }""",
+        ["force_fall"] = """{ "kind": "force_fall", "size": [6, 3, 4], "items": [ { "offset": [5, 1, 0] } ] }""",
+        ["roll_objects"] = """{ "kind": "roll_objects", "size": [6, 3, 4], "items": [ { "shape": "sphere", "offset": [5, 6, 0] } ] }""",
+        ["plate_drop"] = """{ "kind": "plate_drop", "size": [8, 3, 8] }""",
+        ["camera_zone"] = """{ "kind": "camera_zone", "size": [8, 3, 8] }""",
+        ["path_boxes"] = """{ "kind": "path_boxes", "volumes": { "trigger": { "offset": [0, 0, 8], "size": [8, 3, 3] } }, "items": [ {}, {}, {}, {}, {}, {}, {}, {} ] }""",
+        ["join_path"] = """{ "kind": "join_path", "volumes": { "trigger": { "offset": [0, 0, 8], "size": [8, 3, 3] } }, "items": [ {}, {}, {}, {}, {}, {}, {}, {} ] }""",
+        ["rope_bridge"] = """{ "kind": "rope_bridge", "size": [1, 0.3, 4], "settings": { "total": 6 } }""",
+        ["see_saw"] = """{ "kind": "see_saw", "size": [0.6, 0.6, 12] }""",
+        ["mud"] = """{ "kind": "mud", "size": [8, 2, 10] }""",
+        ["desert_timer"] = """{ "kind": "desert_timer", "settings": { "mf_timerSet": 90, "wareHousedFalse": ["shed"] } }""",
+        ["warehouse"] = """{ "kind": "warehouse", "size": [10, 6, 12] }""",
+        ["thunder"] = """{ "kind": "thunder" }""",
+        ["periodic_rain"] = """{ "kind": "periodic_rain", "settings": { "mf_rainTime": 8 } }""",
+        ["helicopter"] = """{ "kind": "helicopter" }""",
+        ["fly_over"] = """{ "kind": "fly_over", "size": [8, 3, 4], "settings": { "flightStart": [-200, 60, 0], "flightEnd": [200, 40, 0] }, "items": [ { "offset": [3, 1, 0] } ] }""",
+        ["plane_path"] = """{ "kind": "plane_path", "size": [8, 3, 4], "settings": { "Waypoint_Script": "p" } }""",
         ["cold_water"] = """{ "kind": "cold_water", "size": [3, 3, 20] }""",
         ["load_station"] = """{ "kind": "load_station", "size": [6, 4, 12], "items": [ { "offset": [0, 5, 0] } ] }""",
         ["lift_station"] = """{ "kind": "lift_station", "size": [6, 4, 12], "settings": { "_Lift": "p" } }""",
@@ -53,7 +69,7 @@ public sealed class KindRegistryTests
         piece["id"] = "piece";
         piece["position"] ??= JsonNode.Parse("[0, 1, 0]");
         // What the samples refer to: a group with a car on path "p", an avalanche "snow", a wrong-lane volume "lane",
-        // two cars "car1" and "car2".
+        // two cars "car1" and "car2", a warehouse "shed".
         var def = FixtureLevel.Parse($$"""
             {
               "paths": { "p": [[1010, 0, 0], [1010, 0, 30]], "q": [[1020, 0, 0], [1020, 0, 30]], "r": [[1030, 0, 0], [1030, 0, 30]] },
@@ -62,7 +78,8 @@ public sealed class KindRegistryTests
                 { "id": "snow", "kind": "avalanche", "position": [50, 10, 0], "settings": { "mv_movePosi": [0, -1, 0], "scaleValue_x": 2, "scaleValue_y": 2, "scaleValue_z": 2 } },
                 { "id": "lane", "kind": "wrong_lane", "position": [-50, 1, 0], "size": [4, 3, 10] },
                 { "id": "car1", "kind": "ai_car", "position": [0, 0, 0], "settings": { "path": "q" } },
-                { "id": "car2", "kind": "ai_car", "position": [0, 0, 0], "settings": { "path": "r", "model": "van" } } ]
+                { "id": "car2", "kind": "ai_car", "position": [0, 0, 0], "settings": { "path": "r", "model": "van" } },
+                { "id": "shed", "kind": "warehouse", "position": [-80, 0, 0], "size": [10, 6, 12] } ]
             }
             """);
         var built = new BuiltLevel(def).Result.Piece("piece");

@@ -23,6 +23,7 @@ public static class KindReference
         sb.AppendLine();
         foreach (var k in SetPieceKinds.All)
             if (k.FromFileSections) sb.Append("- `").Append(k.Name).Append("`: ").Append(k.Summary).AppendLine();
+        if (SetPieceKinds.NotBuilt.Count == 0) return sb.ToString();
         sb.AppendLine();
         sb.AppendLine("Reserved, refused until their behaviours are built:");
         sb.AppendLine();

@@ -41,6 +41,24 @@ public static class SetPieceKinds
         new Kinds.RockFall(),
         new Kinds.ColdWater(),
         new Kinds.FallZone(),
+        new Kinds.ForceFall(),
+        new Kinds.RollObjects(),
+        new Kinds.PlateDrop(),
+        new Kinds.CameraZone(),
+        new Kinds.PathBoxesKind(),
+        new Kinds.JoinPathKind(),
+        new Kinds.RopeBridge(),
+        new Kinds.SeeSaw(),
+        new Kinds.Mud(),
+        new Kinds.DesertTimer(),
+        new Kinds.Warehouse(),
+
+        // Weather and aircraft.
+        new Kinds.Thunder(),
+        new Kinds.PeriodicRain(),
+        new Kinds.Helicopter(),
+        new Kinds.FlyOver(),
+        new Kinds.PlanePath(),
 
         // Cargo and stations.
         new Kinds.LoadStation(),
@@ -57,14 +75,6 @@ public static class SetPieceKinds
     /// <summary>Kinds the level format reserves whose behaviours are not built yet, with the reason a file that uses one is told.</summary>
     public static readonly IReadOnlyDictionary<string, string> NotBuilt = new Dictionary<string, string>(StringComparer.Ordinal)
     {
-        ["force_fall"] = "its behaviour (TrigForceFall) is not built yet",
-        ["roll_objects"] = "its behaviour (TrigRollObjects) is not built yet",
-        ["mud"] = "its behaviour (TrigMud) is not built yet",
-        ["plate_drop"] = "its behaviour (TrigPathPlatesFall1) is not built yet",
-        ["camera_zone"] = "its behaviour (TrigPathPlatesFall2) is not built yet",
-        ["desert_timer"] = "its behaviour (DesertTimeLevel) is not built yet",
-        ["thunder"] = "its behaviour (Thunder_Effect) is not built yet",
-        ["periodic_rain"] = "its behaviour (RainInScene) is not built yet",
     };
 
     static readonly Dictionary<string, SetPieceKind> ByName = Index();

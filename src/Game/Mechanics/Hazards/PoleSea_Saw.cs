@@ -1,0 +1,24 @@
+using System.Numerics;
+using DinoHaul.Engine;
+using DinoHaul.Engine.Tweens;
+
+namespace DinoHaul.Game.Mechanics;
+
+/// <summary>A pole that rocks across the road for the whole level, 2.5 s a swing, between two poses.</summary>
+public sealed class PoleSea_Saw : Behaviour
+{
+    public const float SwingTime = 2.5f;
+
+    public static readonly Vector3 StartPose = new(270, 28, 0);
+    public static readonly Vector3 LeftPose = new(273, 27.887f, 0);
+    public static readonly Vector3 RightPose = new(273, 113.224f, -85.025f);
+
+    protected override void OnFirstRun() => Swing(StartPose, nameof(Rot_Left));
+
+    public void Rot_Left() => Swing(LeftPose, nameof(Rot_Right));
+
+    public void Rot_Right() => Swing(RightPose, nameof(Rot_Left));
+
+    void Swing(Vector3 pose, string next) =>
+        Tween.RotateTo(Object, pose, SwingTime, Space.Local).Ease(EaseType.Linear).OnComplete(Object, next);
+}
