@@ -76,11 +76,21 @@ public sealed class HingeJoint : PhysicsJoint
         return joint;
     }
 
+    /// <summary><paramref name="degrees"/> as the same angle in (−180, 180].</summary>
+    public static float WrapDegrees(float degrees)
+    {
+        float a = degrees % 360f;
+        if (a > 180f) a -= 360f;
+        else if (a <= -180f) a += 360f;
+        return a;
+    }
+
     internal override void ApplySettings()
     {
         if (Native is not Jitter2.Dynamics.Constraints.HingeJoint h || h.Servo == null) return;
         var servo = h.Servo;
-        servo.TargetAngle = JAngle.FromDegree(_targetAngle);
+        // The servo takes an angle within a half turn either way; a target given past it means the same pose.
+        servo.TargetAngle = JAngle.FromDegree(WrapDegrees(_targetAngle));
         servo.MaximumTorque = _maxTorque;
         // Soft-constraint form of a spring-damper: bias = h·k/(c + h·k), softness = 1/(c + h·k).
         float dt = (float)(System?.StepSeconds ?? Clock.DefaultFixedStep);

@@ -46,6 +46,8 @@ public sealed class LevelScreens
         UiFactory.Button(root, "PauseButton", null, Anchors.TopRight, new Vector2(-70, -60), new Vector2(84, 84),
             target: target, operation: nameof(ButtonEventHandler.PausePressed), sprite: "icon:pause", color: NeutralColor);
         driving = DrivingControls.Build(root);
+        // The desert countdown writes here; empty (and so unseen) in every other level.
+        UiFactory.Text(root, Mechanics.DesertTimeLevel.DisplayName, "", 52, Anchors.TopLeft, new Vector2(140, -60), new Vector2(220, 84), color: UiColor.White);
         return root;
     }
 
