@@ -34,6 +34,16 @@ public class JointTests
     }
 
     [Fact]
+    public void HingeJoint_SpringTargetPastAHalfTurn_MeansTheSameAngle()
+    {
+        var (w, _, hinge) = Gate(h => { h.UseSpring = true; h.Stiffness = 2000; h.Damper = 400; h.TargetAngle = -320; });
+        w.Step(300);
+        Assert.Equal(40f, hinge.Angle, 2f);
+        Assert.Equal(160f, HingeJoint.WrapDegrees(-200f), 3);
+        Assert.Equal(180f, HingeJoint.WrapDegrees(-180f), 3);
+    }
+
+    [Fact]
     public void HingeJoint_LimitsBoundTheSwing()
     {
         var (w, gate, hinge) = Gate(h => { h.UseLimits = true; h.MinAngle = -30; h.MaxAngle = 30; });

@@ -71,6 +71,19 @@ public class ParticleAndMaterialTests
     }
 
     [Fact]
+    public void Effect_BurstsOnStart_AndRemovesItsObjectWhenItsLastParticleDies()
+    {
+        var (rt, e) = Emitter(ParticlePreset.Splash, p => { p.BurstOnStart = 12; p.DestroyWhenFinished = true; });
+        rt.Tick(1 / 60.0);
+        Assert.Equal(12, e.AliveCount);
+        var fx = e.Object;
+        rt.Run(0.5);
+        Assert.False(fx.IsDestroyed);
+        rt.Run(1.0);
+        Assert.True(fx.IsDestroyed);
+    }
+
+    [Fact]
     public void Material_AlphaDecidesPass_AndIsClamped()
     {
         var m = new Material(new Color(10, 20, 30, 255));
