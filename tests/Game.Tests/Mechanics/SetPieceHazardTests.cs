@@ -363,4 +363,27 @@ public class SetPieceHazardTests
     }
 
     const float GameTestHostFrame = (float)Support.GameTestHost.Frame + 1e-4f;
+
+    [Fact]
+    public void Mud_SplashesAtEachWheelOfTheRealTruck_AndTheSplashesClearAway()
+    {
+        using var host = new Support.GameTestHost().StartLevel(1);
+        host.Tick();
+        var truck = host.Runtime.FindWithTag("Vehicle")!;
+        var wheels = truck.Require<DinoHaul.Engine.Vehicles.VehicleController>().Wheels;
+        var mud = Levels.FixtureLevel.Build(host.Find("Level1"), """{ "setPieces": [ { "id": "mud", "kind": "mud", "position": [0, 1, 40], "size": [10, 3, 8] } ] }""").Piece("mud");
+        var splashes = new List<SceneObject>();
+        void Collect() { splashes.Clear(); foreach (var t in mud.Parent!.Transform.Children) if (t.Object.Name == "Splash" && t.Object.ActiveSelf) splashes.Add(t.Object); }
+
+        truck.Transform.Position = new Vector3(0, 0.6f, 40);
+        host.Tick(2);
+        Collect();
+        Assert.True(splashes.Count >= wheels.Length, $"{splashes.Count} splashes for {wheels.Length} wheels");
+        foreach (var w in wheels)
+            Assert.Contains(splashes, s => Vector3.Distance(s.Transform.Position, w.Transform.Position) < 0.5f);
+        host.Run(0.2);
+        Assert.All(splashes, s => Assert.True(MathF.Abs(Quaternion.Dot(s.Transform.Rotation, MathUtil.FromEulerDegrees(new Vector3(0, 90, 0)))) > 0.999f));
+        host.Run(2);
+        Assert.All(splashes, s => Assert.True(s.IsDestroyed));
+    }
 }
