@@ -7,7 +7,7 @@ namespace DinoHaul.Game.Mechanics;
 
 /// <summary>
 /// A snow mass on a slope: called, it smokes, and three seconds later slides by <see cref="mv_movePosi"/> in one second
-/// while it grows to its end scale in two; then the smoke dies away.
+/// while it grows to its end scale in two; then the smoke dies away. Called again, it smokes and slides to the same place.
 /// </summary>
 public sealed class Avalanche : Behaviour
 {
@@ -18,8 +18,11 @@ public sealed class Avalanche : Behaviour
 
     const int FullSmoke = 100;
 
+    Vector3 _restingPlace;
+
     protected override void OnFirstRun()
     {
+        _restingPlace = Transform.LocalPosition;
         SetSmoke(0);
         mb_stop = true;
     }
@@ -32,8 +35,10 @@ public sealed class Avalanche : Behaviour
 
     public void AvalancheNow()
     {
-        // The move is in the snow mass's own axes.
-        Tween.MoveBy(Object, Vector3.Transform(mv_movePosi, Transform.LocalRotation), 1f, Space.Local).Ease(EaseType.Linear);
+        // The move is in the snow mass's own axes, and always from where it first lay: the truck's many colliders each
+        // call the avalanche as they enter, and stacked moves would drive the mass into the ground.
+        var end = _restingPlace + Vector3.Transform(mv_movePosi, Transform.LocalRotation);
+        Tween.MoveTo(Object, end, 1f, Space.Local).Ease(EaseType.Linear);
         Tween.ScaleTo(Object, new Vector3(scaleValue_x, scaleValue_y, scaleValue_z), 2f).Ease(EaseType.Linear).OnComplete(Object, nameof(StopParticle));
     }
 

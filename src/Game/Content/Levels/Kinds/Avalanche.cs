@@ -31,7 +31,8 @@ public sealed class Avalanche : SetPieceKind
     protected internal override void Dress(SetPieceContext ctx)
     {
         var m = new MeshBuilder();
-        var snow = new Color(244, 246, 250, 255);
+        // A shade bluer than the snowfields, so the mass reads against them as it comes down.
+        var snow = new Color(176, 188, 210, 255);
         m.AddSphere(Vector3.Zero, 0.5f, snow, 8, 5);
         m.AddSphere(new Vector3(0.3f, -0.1f, 0.2f), 0.35f, snow, 6, 4);
         m.AddSphere(new Vector3(-0.3f, -0.15f, -0.2f), 0.3f, snow, 6, 4);
