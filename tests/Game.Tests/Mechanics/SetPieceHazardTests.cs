@@ -241,7 +241,7 @@ public class SetPieceHazardTests
     public void SeeSaw_RocksBetweenItsTwoPoses_TwoAndAHalfSecondsASwing()
     {
         using var f = new TruckFixture();
-        var pole = f.BuildLevel("""{ "setPieces": [ { "id": "pole", "kind": "see_saw", "position": [8, 3, 0], "size": [0.6, 0.6, 12] } ] }""").Piece("pole");
+        var pole = f.BuildLevel("""{ "setPieces": [ { "id": "pole", "kind": "see_saw", "position": [8, 1, 0], "size": [6, 0.4, 12] } ] }""").Piece("pole").FindChild("Pivot/Pole")!;
         f.PutTruck(-60, frames: 1);
         double start = f.Now;
         var poses = new[] { PoleSea_Saw.StartPose, PoleSea_Saw.LeftPose, PoleSea_Saw.RightPose, PoleSea_Saw.LeftPose, PoleSea_Saw.RightPose };
@@ -251,7 +251,8 @@ public class SetPieceHazardTests
             var expected = MathUtil.FromEulerDegrees(poses[i]);
             Assert.True(MathF.Abs(Quaternion.Dot(expected, pole.Transform.LocalRotation)) > 0.999f, $"pose {i}");
         }
-        Assert.Equal("Obstacle", pole.FindChild("Pole")!.Tag);
+        // Lying level along the piece's heading (+z here) to begin with, one end a few degrees up at the other pose.
+        Assert.Equal("ground", pole.Tag);
     }
 
     [Fact]

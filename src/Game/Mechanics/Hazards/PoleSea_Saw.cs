@@ -4,7 +4,7 @@ using DinoHaul.Engine.Tweens;
 
 namespace DinoHaul.Game.Mechanics;
 
-/// <summary>A pole that rocks across the road for the whole level, 2.5 s a swing, between two poses.</summary>
+/// <summary>A see-saw pole that rocks for the whole level, 2.5 s a swing, between two poses (level, and one end 3° up).</summary>
 public sealed class PoleSea_Saw : Behaviour
 {
     public const float SwingTime = 2.5f;

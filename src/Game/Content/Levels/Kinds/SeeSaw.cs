@@ -1,5 +1,6 @@
 using DinoHaul.Engine;
 using System.Numerics;
+using DinoHaul.Engine;
 using DinoHaul.Engine.Physics;
 using DinoHaul.Engine.Rendering;
 using DinoHaul.Game.Mechanics;
@@ -7,9 +8,9 @@ using DinoHaul.Game.Mechanics;
 namespace DinoHaul.Game.Content.Levels.Kinds;
 
 /// <summary>
-/// A pole beside the road that rocks across it for the whole level, 2.5 s a swing: it stands up, then leans down over
-/// the road. The pole ("Pole", an "Obstacle") is the piece's "size": thickness x and y, length z, pivoting at the
-/// piece's position. Pass while it stands.
+/// A see-saw plank the truck drives over, rocking for the whole level, 2.5 s a swing, between lying level and one end
+/// 3° up. The plank ("Pole", "ground") is the piece's "size": x across, y thick, z along the piece's heading, pivoting
+/// about its middle at the piece's position (its top surface there).
 /// </summary>
 public sealed class SeeSaw : SetPieceKind
 {
@@ -19,27 +20,34 @@ public sealed class SeeSaw : SetPieceKind
 
     public override string Name => "see_saw";
 
-    public override string Summary => "PoleSea_Saw: the piece turns between its two poses, 2.5 s each swing; its \"Pole\" (\"Obstacle\") of the piece's size";
+    public override string Summary => "PoleSea_Saw on \"Pole\": the plank (\"ground\") of the piece's size rocks between its two poses, 2.5 s a swing";
 
     public override IReadOnlyList<Type> Behaviours => Attached;
 
     protected internal override void Dress(SetPieceContext ctx)
     {
         var size = ctx.Definition!.Size;
-        var pole = ctx.CreatePart(PoleObject);
-        pole.Tag = "Obstacle";
-        pole.Transform.LocalPosition = new Vector3(0, 0, size.Z / 2);
-        pole.AddComponent(new BoxCollider { Size = size });
+        // The rocking poses are fixed Euler angles of the pole's own object; they lay its length (its y axis) along a
+        // heading of 28°. A holder turned back by that keeps the plank along the piece's own heading.
+        var holder = ctx.CreatePart("Pivot");
+        holder.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0, -PoleSea_Saw.StartPose.Y, 0));
+        var pole = ctx.CreatePart(PoleObject, holder);
+        pole.Tag = "ground";
+        pole.Transform.LocalRotation = MathUtil.FromEulerDegrees(PoleSea_Saw.StartPose);
+        // In the pole's own axes: x across, y along, z up.
+        var plank = new Vector3(size.X, size.Z, size.Y);
+        var centre = new Vector3(0, 0, -size.Y / 2);
+        pole.AddComponent(new BoxCollider { Size = plank, Center = centre });
         var m = new MeshBuilder();
-        m.AddBox(Vector3.Zero, size, new Color(150, 96, 52, 255));
-        // Warning bands, so the swinging end reads from afar.
-        for (int i = 1; i <= 3; i++)
-            m.AddBox(new Vector3(0, 0, size.Z / 2 - i * 1.2f), new Vector3(size.X * 1.05f, size.Y * 1.05f, 0.4f), new Color(240, 200, 40, 255));
-        ctx.AddRenderer(pole, m.Build("see-saw pole"));
-        ctx.Root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
-        // The pivot's post.
-        ctx.AddStatic(MeshBuilder.Box(new Vector3(1, 2, 1), new Color(90, 90, 96, 255)), Matrix4x4.CreateTranslation(0, -1, 0) * ctx.World);
+        m.AddBox(centre, plank, new Color(132, 92, 56, 255));
+        // Painted ends, so the rocking reads from afar.
+        foreach (float y in new[] { -size.Z / 2 + 0.3f, size.Z / 2 - 0.3f })
+            m.AddBox(centre + new Vector3(0, y, 0.01f), new Vector3(size.X * 1.01f, 0.6f, size.Y), new Color(240, 200, 40, 255));
+        ctx.AddRenderer(pole, m.Build("see-saw plank"));
+        pole.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        // The pivot's block under the middle.
+        ctx.AddStatic(MeshBuilder.Box(new Vector3(size.X * 0.6f, 1.2f, 1.2f), new Color(90, 90, 96, 255)), Matrix4x4.CreateTranslation(0, -size.Y - 0.6f, 0) * ctx.World);
     }
 
-    protected internal override void Attach(SetPieceContext ctx) => ctx.Root.AddComponent(new PoleSea_Saw());
+    protected internal override void Attach(SetPieceContext ctx) => ctx.Part(PoleObject).AddComponent(new PoleSea_Saw());
 }

@@ -44,10 +44,10 @@ public sealed class SetPieceContext
     public SceneObject Part(string role) =>
         Parts.TryGetValue(role, out var o) ? o : throw new InvalidOperationException($"{Level.Definition.FileName}: set piece '{Id}' ({Kind.Name}) has no part '{role}'.");
 
-    /// <summary>A child object of the piece, known by its role from now on.</summary>
-    public SceneObject CreatePart(string role)
+    /// <summary>A child object of the piece (or of one of its parts), known by its role from now on.</summary>
+    public SceneObject CreatePart(string role, SceneObject? parent = null)
     {
-        var o = Root.CreateChild(role);
+        var o = (parent ?? Root).CreateChild(role);
         _parts[role] = o;
         return o;
     }
