@@ -382,6 +382,7 @@ public class SetPieceHazardTests
         Assert.True(splashes.Count >= wheels.Length, $"{splashes.Count} splashes for {wheels.Length} wheels");
         foreach (var w in wheels)
             Assert.Contains(splashes, s => Vector3.Distance(s.Transform.Position, w.Transform.Position) < 0.5f);
+        Assert.All(splashes, s => Assert.True(s.Require<ParticleEmitter>().AliveCount > 10, "each splash throws its mud"));
         host.Run(0.2);
         Assert.All(splashes, s => Assert.True(MathF.Abs(Quaternion.Dot(s.Transform.Rotation, MathUtil.FromEulerDegrees(new Vector3(0, 90, 0)))) > 0.999f));
         host.Run(2);

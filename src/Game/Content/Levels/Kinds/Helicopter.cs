@@ -1,11 +1,12 @@
 using DinoHaul.Engine;
 using System.Numerics;
+using DinoHaul.Engine.Physics;
 using DinoHaul.Engine.Rendering;
 using DinoHaul.Game.Mechanics;
 
 namespace DinoHaul.Game.Content.Levels.Kinds;
 
-/// <summary>A helicopter standing or hovering where the piece is, nose along +z, its rotors turning.</summary>
+/// <summary>A helicopter standing or hovering where the piece is, nose along +z, its rotors turning; its hull is an "Obstacle".</summary>
 public sealed class Helicopter : SetPieceKind
 {
     public const string MainRotor = "Up_Fan", TailRotor = "Back_Fan";
@@ -29,6 +30,9 @@ public sealed class Helicopter : SetPieceKind
         body.AddBox(new Vector3(0, 2.8f, 0.4f), new Vector3(0.4f, 0.6f, 0.4f), dark);
         foreach (float x in new[] { -1.0f, 1.0f }) body.AddBox(new Vector3(x, 0.1f, 0.4f), new Vector3(0.15f, 0.15f, 4.2f), dark);
         ctx.AddRenderer(ctx.Root, body.Build("helicopter"));
+        var hull = ctx.CreatePart("Hull");
+        hull.Tag = "Obstacle";
+        hull.AddComponent(new BoxCollider { Center = new Vector3(0, 1.4f, -0.6f), Size = new Vector3(2.4f, 2.4f, 7f) });
 
         var main = ctx.CreatePart(MainRotor);
         main.Transform.LocalPosition = new Vector3(0, 3.15f, 0.4f);

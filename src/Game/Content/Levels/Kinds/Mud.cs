@@ -30,11 +30,15 @@ public sealed class Mud : SetPieceKind
         var splash = ctx.CreatePart(SplashObject);
         var e = splash.AddComponent(new ParticleEmitter(ParticlePreset.Splash)
         {
-            BurstOnStart = 24,
+            BurstOnStart = 40,
             DestroyWhenFinished = true,
         });
-        e.Color = new Color(96, 70, 44, 230);
-        e.StartSize = 0.18f;
+        // Thrown up and out past the wheel arches, where the camera behind the truck sees it.
+        e.Color = new Color(110, 80, 50, 240);
+        e.StartSize = 0.3f;
+        e.StartVelocity = new Vector3(0, 5, -1.5f);
+        e.VelocityJitter = new Vector3(2.5f, 2f, 2f);
+        e.Lifetime = 1.1f;
         splash.SetActive(false);
     }
 

@@ -20,8 +20,10 @@ public sealed class Thunder : SetPieceKind
     protected internal override void Dress(SetPieceContext ctx)
     {
         var rain = WeatherEffects.Create(ctx.Root, RainObject, ParticlePreset.Rain);
-        // A storm's rain comes down harder than a shower's.
-        rain.Require<ParticleEmitter>().EmissionRate = 900;
+        // A storm's rain comes down harder and darker than a shower's.
+        var e = rain.Require<ParticleEmitter>();
+        e.EmissionRate = 900;
+        e.Color = new Raylib_cs.Color(150, 160, 182, 200);
         ctx.Root.AddComponent(new AudioSource { Clip = GameSounds.ClipFor(GameSounds.ThunderName) });
     }
 
