@@ -13,8 +13,8 @@ namespace DinoHaul.Game.Autopilot;
 /// <summary>
 /// Drives the running level's truck along the level's route with the player's own actions (accelerate, brake,
 /// steer_left, steer_right): pure pursuit for the wheel, each waypoint's speed limit and its corner, waits at red
-/// lights, parks in the pick-up bay until the load is hitched, in each loading or lift station of the route until it
-/// has done its work, and in the delivery bay until the level is won.
+/// lights and where a hazard asks (<see cref="HazardAwareness"/>), parks in the pick-up bay until the load is hitched,
+/// in each loading or lift station of the route until it has done its work, and in the delivery bay until the level is won.
 /// A level without a file, or a scene without a truck, leaves it idle. It reads only the game's state and the clock,
 /// so a run is the same for the same seed.
 /// </summary>
@@ -54,6 +54,7 @@ public sealed class LevelAutopilot : IActionSource
     SceneObject? _trailerBack;
     AutopilotRoute? _route;
     AutopilotRoute? _line;
+    HazardAwareness? _hazards;
     float _lineReach = -1f;
     TrafficLightManager?[] _lights = [];
     TrafficAwareness? _traffic;
@@ -177,6 +178,7 @@ public sealed class LevelAutopilot : IActionSource
         _trailerBack = truck.FindDescendant("TrailerBack");
         _route = new AutopilotRoute(def.Route);
         _traffic = new TrafficAwareness(content.Result.Traffic);
+        _hazards = HazardAwareness.For(content.Result, _route);
         _frontZ = LocalZ(truck, front);
         _backZ = LocalZ(truck, back);
         MeasureAxles(vehicle);
@@ -208,6 +210,7 @@ public sealed class LevelAutopilot : IActionSource
         _vehicle = null;
         _route = null;
         _line = null;
+        _hazards = null;
         _lineReach = -1f;
         _atStation = -1;
         _carriesLooseLoad = false;
@@ -267,6 +270,8 @@ public sealed class LevelAutopilot : IActionSource
             if (sStop < sFront - 1f || sStop - sFront > PlanningDistance) continue;
             if (!IsGreen(light)) lightStop = MathF.Min(lightStop, sStop - _frontZ);
         }
+        // A set piece that asks for waiting holds the truck like a red light.
+        lightStop = MathF.Min(lightStop, _hazards!.StopAhead(sFront) - _frontZ);
 
         // Traffic in the way counts as one more stop.
         lightStop = MathF.Min(lightStop, _traffic!.StopFor(route, sRoot));

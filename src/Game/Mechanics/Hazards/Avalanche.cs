@@ -23,12 +23,29 @@ public sealed class Avalanche : Behaviour
     protected override void OnFirstRun()
     {
         _restingPlace = Transform.LocalPosition;
+        _firstRunDone = true;
         SetSmoke(0);
         mb_stop = true;
     }
 
+    /// <summary>From the call until the snow mass has finished growing: the road below is no place to be.</summary>
+    public bool IsComingDown { get; private set; }
+
+    /// <summary>Where the snow mass comes to rest, in world space.</summary>
+    public Vector3 SlideEnd =>
+        Object.Parent is { } p ? p.Transform.TransformPoint(RestingPlace + Vector3.Transform(mv_movePosi, Transform.LocalRotation))
+                               : RestingPlace + Vector3.Transform(mv_movePosi, Transform.LocalRotation);
+
+    /// <summary>How far the grown snow mass reaches across the ground from its centre.</summary>
+    public float EndReach => MathF.Max(scaleValue_x, scaleValue_z) * 0.5f;
+
+    Vector3 RestingPlace => _firstRunDone ? _restingPlace : Transform.LocalPosition;
+
+    bool _firstRunDone;
+
     public void CallAvalanche()
     {
+        IsComingDown = true;
         SetSmoke(FullSmoke);
         CallLater(nameof(AvalancheNow), 3f);
     }
@@ -37,12 +54,16 @@ public sealed class Avalanche : Behaviour
     {
         // The move is in the snow mass's own axes, and always from where it first lay: the truck's many colliders each
         // call the avalanche as they enter, and stacked moves would drive the mass into the ground.
-        var end = _restingPlace + Vector3.Transform(mv_movePosi, Transform.LocalRotation);
+        var end = RestingPlace + Vector3.Transform(mv_movePosi, Transform.LocalRotation);
         Tween.MoveTo(Object, end, 1f, Space.Local).Ease(EaseType.Linear);
         Tween.ScaleTo(Object, new Vector3(scaleValue_x, scaleValue_y, scaleValue_z), 2f).Ease(EaseType.Linear).OnComplete(Object, nameof(StopParticle));
     }
 
-    public void StopParticle() => mb_stop = true;
+    public void StopParticle()
+    {
+        mb_stop = true;
+        IsComingDown = false;
+    }
 
     protected override void OnFrame()
     {
