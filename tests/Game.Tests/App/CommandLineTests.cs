@@ -85,6 +85,27 @@ public class CommandLineTests
         }
     }
 
+    [Fact]
+    public void KeysThatReverseOffTheCourseEdge_ReportTheLevelFailed_WithTheFallCause()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "dh-cli-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            // Level 4's start is 52 m from the terrain's near edge: into reverse, then full throttle backwards.
+            var (code, stdout, _) = Execute("--headless", "--level", "4", "--truck", "1", "--keys", "gear:0.5-0.6,accelerate:1-30",
+                "--seconds", "25", "--data-dir", dir, "--report");
+            Assert.Equal(0, code);
+            using var doc = JsonDocument.Parse(stdout.TrimEnd().Split('\n')[^1]);
+            var r = doc.RootElement;
+            Assert.Equal("failed", r.GetProperty("result").GetString());
+            Assert.Equal(DinoHaul.Game.Flow.FailCauses.FellOffRoad, r.GetProperty("fail_cause").GetString());
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
     [Theory]
     [InlineData("--level", "21")]
     [InlineData("--level", "x")]

@@ -25,6 +25,7 @@ public sealed class KindRegistryTests
         ["force_fall"] = """{ "kind": "force_fall", "size": [6, 3, 4], "items": [ { "offset": [5, 1, 0] } ] }""",
         ["roll_objects"] = """{ "kind": "roll_objects", "size": [6, 3, 4], "items": [ { "shape": "sphere", "offset": [5, 6, 0] } ] }""",
         ["plate_drop"] = """{ "kind": "plate_drop", "size": [8, 3, 8] }""",
+        ["scatter_plates"] = """{ "kind": "scatter_plates", "size": [8, 3, 4], "items": [ { "offset": [0, 0.1, 10], "size": [3, 0.2, 3] } ] }""",
         ["camera_zone"] = """{ "kind": "camera_zone", "size": [8, 3, 8] }""",
         ["path_boxes"] = """{ "kind": "path_boxes", "volumes": { "trigger": { "offset": [0, 0, 8], "size": [8, 3, 3] } }, "items": [ {}, {}, {}, {}, {}, {}, {}, {} ] }""",
         ["join_path"] = """{ "kind": "join_path", "volumes": { "trigger": { "offset": [0, 0, 8], "size": [8, 3, 3] } }, "items": [ {}, {}, {}, {}, {}, {}, {}, {} ] }""",

@@ -388,4 +388,30 @@ public class SetPieceHazardTests
         host.Run(2);
         Assert.All(splashes, s => Assert.True(s.IsDestroyed));
     }
+
+    [Fact]
+    public void ScatterPlates_FlyUpTo14mOffAndTilt_InASecond_Once()
+    {
+        using var f = new TruckFixture();
+        var piece = f.BuildLevel("""
+            { "setPieces": [ { "id": "plates", "kind": "scatter_plates", "position": [0, 1, 0], "size": [6, 3, 4],
+                "items": [ { "offset": [3, 0, 10], "size": [3, 0.2, 3] }, { "offset": [-3, 0, 10], "size": [3, 0.2, 3] } ] } ] }
+            """).Piece("plates");
+        var plates = piece.FindChild("Plates")!.Transform.Children.Select(t => t.Object).ToArray();
+        f.PutTruck(-20);
+        var start = plates.Select(p => p.Transform.Position).ToArray();
+        f.PutTruck(-3);
+        f.Host.Run(1.05);
+        var scattered = plates.Select(p => p.Transform.Position).ToArray();
+        for (int i = 0; i < plates.Length; i++)
+        {
+            var d = scattered[i] - start[i];
+            Assert.True(d.X is >= 0 and <= 14 && d.Y is >= 0 and <= 14 && d.Z is >= 0 and <= 14, $"plate {i} moved by {d}");
+            Assert.Equal(d, new Vector3(MathF.Round(d.X), MathF.Round(d.Y), MathF.Round(d.Z)), new Vec3Tolerance(1e-3f));
+        }
+        f.PutTruck(-20);
+        f.PutTruck(-3);
+        f.Host.Run(1.05);
+        Assert.Equal(scattered, plates.Select(p => p.Transform.Position).ToArray());
+    }
 }

@@ -45,6 +45,7 @@ public static class SetPieceKinds
         new Kinds.RollObjects(),
         new Kinds.PlateDrop(),
         new Kinds.CameraZone(),
+        new Kinds.ScatterPlates(),
         new Kinds.PathBoxesKind(),
         new Kinds.JoinPathKind(),
         new Kinds.RopeBridge(),
