@@ -6,7 +6,7 @@ namespace DinoHaul.Game.Content;
 public static class GameSounds
 {
     /// <summary>The rain loop the weather plays while it rains, and the clap of a thunder storm.</summary>
-    public const string RainName = "Rain_Sound", ThunderName = "Thunder_Sound";
+    public const string RainName = Mechanics.WeatherEffects.RainSoundName, ThunderName = "Thunder_Sound";
 
     public static AudioClip ClipFor(string soundObject) => soundObject switch
     {

@@ -25,7 +25,7 @@ public sealed class Lvl2Rain : Behaviour
         mg_rain?.SetActive(false);
         mg_snow?.SetActive(false);
         ml_environmentLight = WeatherEffects.FindMainLight(Runtime);
-        maudio_rain = Runtime.Find("Rain_Sound")?.GetComponent<AudioSource>();
+        maudio_rain = Runtime.Find(WeatherEffects.RainSoundName)?.GetComponent<AudioSource>();
         StartRoutine(Rain_Call(1));
     }
 

@@ -23,6 +23,7 @@ public sealed class RainInScene : Behaviour
         mg_rain = Transform.ChildCount > 0 ? Transform.GetChild(0).Object : null;
         mg_rain?.SetActive(false);
         ml_environmentLight = WeatherEffects.FindMainLight(Runtime);
+        maudio_rain ??= Runtime.Find(WeatherEffects.RainSoundName)?.GetComponent<AudioSource>();
     }
 
     // PERF: per frame; arithmetic only.

@@ -9,6 +9,9 @@ public static class WeatherEffects
     /// <summary>The scene's main light, which the weather dims and brightens.</summary>
     public const string MainLightName = "Directional light";
 
+    /// <summary>The level scene's rain loop.</summary>
+    public const string RainSoundName = "Rain_Sound";
+
     /// <summary>A rain (or snow) effect under <paramref name="parent"/>, following the camera, shown (active) at once.</summary>
     public static SceneObject Create(SceneObject parent, string name, ParticlePreset preset)
     {
