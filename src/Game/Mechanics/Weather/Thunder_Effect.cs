@@ -11,7 +11,7 @@ namespace DinoHaul.Game.Mechanics;
 /// </summary>
 public sealed class Thunder_Effect : Behaviour
 {
-    public const float FirstStorm = 5, StormLength = 1, Calm = 7;
+    public const int FirstStorm = 5, StormLength = 1, Calm = 7;
     public const float DarkLight = 0.4f, ClearLight = 0.8f;
 
     public SceneObject? mg_rain;
@@ -24,7 +24,7 @@ public sealed class Thunder_Effect : Behaviour
         mb_rain = mb_dark = false;
         mg_rain?.SetActive(false);
         ml_environmentLight = WeatherEffects.FindMainLight(Runtime);
-        StartRoutine(Rain_Call((int)FirstStorm));
+        StartRoutine(Rain_Call(FirstStorm));
     }
 
     public IEnumerator Rain_Call(int delay)
@@ -32,7 +32,7 @@ public sealed class Thunder_Effect : Behaviour
         yield return Wait.Seconds(delay);
         mb_rain = true;
         RainControll();
-        StartRoutine(Rain_Stop((int)StormLength));
+        StartRoutine(Rain_Stop(StormLength));
     }
 
     public IEnumerator Rain_Stop(int delay)
@@ -40,7 +40,7 @@ public sealed class Thunder_Effect : Behaviour
         yield return Wait.Seconds(delay);
         mb_rain = false;
         RainControll();
-        StartRoutine(Rain_Call((int)Calm));
+        StartRoutine(Rain_Call(Calm));
     }
 
     public void RainControll()
