@@ -47,7 +47,7 @@ public sealed class LevelScreens
             target: target, operation: nameof(ButtonEventHandler.PausePressed), sprite: "icon:pause", color: NeutralColor);
         driving = DrivingControls.Build(root);
         // The desert countdown writes here; empty (and so unseen) in every other level.
-        UiFactory.Text(root, Mechanics.DesertTimeLevel.DisplayName, "", 52, Anchors.TopLeft, new Vector2(140, -60), new Vector2(220, 84), color: UiColor.White);
+        UiFactory.Text(root, Mechanics.DesertTimeLevel.DisplayName, "", 52, Anchors.TopLeft, new Vector2(140, -60), new Vector2(220, 84), color: Color.White);
         return root;
     }
 

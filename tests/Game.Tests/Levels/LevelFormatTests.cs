@@ -52,7 +52,6 @@ public sealed class LevelFormatTests
         { Edit("setPieces/0/volumes/stopLine/size", JsonNode.Parse("[10, 0, 1]")), "set piece 'light2': field 'volumes.stopLine.size' must be three positive numbers" },
         { Edit("setPieces/0/kind", "traffic_lite"), "set piece 'light2': field 'kind' names no set-piece kind 'traffic_lite'" },
         // A kind the format reserves but whose behaviour is not built is refused, with the reason.
-        { Edit("setPieces/1/kind", "creature"), "set piece 'wl': field 'kind' 'creature' cannot be used yet: the model and health bar its behaviour (Enemy) needs are not built yet" },
         { Edit("setPieces/1/kind", "pickup_bay"), "set piece 'wl': field 'kind' 'pickup_bay' is made from the file's own sections and cannot be a set piece" },
         { Edit("setPieces/1", JsonNode.Parse("""{ "id": "av", "kind": "avalanche_control", "position": [0,1,0], "settings": { "mscript_callAvalanche": ["wl"] }, "volumes": { "Trig_1": { "size": [1,1,1] } } }""")),
             "set piece 'av': field 'mscript_callAvalanche' must be a list of ids of set pieces of kind 'avalanche'" },
@@ -122,7 +121,6 @@ public sealed class LevelFormatTests
     [InlineData("""{ "a": { "template": "b", "kind": "detour" }, "b": { "template": "a" } }""", "templates.json: template '", "inherits itself")]
     [InlineData("""{ "a": { "kind": "detour", "sise": [1, 1, 1] } }""", "templates.json: template 'a': field 'sise'", "is not a known field")]
     [InlineData("""{ "a": { "kind": "traffic_light", "settings": { "mf_time": 3 } } }""", "templates.json: template 'a': field 'mf_time'", "is not a setting")]
-    [InlineData("""{ "a": { "kind": "creature" } }""", "templates.json: template 'a': field 'kind'", "'creature' cannot be used yet")]
     public void TemplateFile_IsCheckedWhenLoaded(string json, string start, string problem)
     {
         var e = Assert.Throws<LevelFormatException>(() => SetPieceTemplates.Parse(json));

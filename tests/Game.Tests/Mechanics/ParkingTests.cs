@@ -17,6 +17,8 @@ public class ParkingTests
     public void PickUpBay_MeterSteps_HoldsTruckOneSecond_SendsOneMessage_AndReleases()
     {
         using var f = new TruckFixture();
+        // Past the level scene's own start-up routines (the weather's first look), so the routine count below is the bay's.
+        f.Host.Run(1.1);
         var counter = f.Host.Find("GameManager").AddComponent(new CouplingCounter());
         var bar = EnergyBar.Build(f.Host.Find("Controls"));
         var bay = f.Bay("pickup", 0, length: 7);

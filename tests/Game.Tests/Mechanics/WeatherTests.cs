@@ -61,9 +61,9 @@ public class WeatherTests
     [Theory]
     [InlineData(2, true, false, 1.2f)]
     [InlineData(3, false, true, 1.5f)]
-    [InlineData(1, false, false, 1f)]
-    [InlineData(4, false, false, 1f)]
-    public void LevelWeather_RainInLevel2_SnowInLevel3_ASecondAfterTheStart(int level, bool rain, bool snow, float light)
+    [InlineData(1, false, false, null)]
+    [InlineData(4, false, false, null)]
+    public void LevelWeather_RainInLevel2_SnowInLevel3_ASecondAfterTheStart(int level, bool rain, bool snow, float? light)
     {
         using var host = new GameTestHost().StartLevel(level);
         var weather = host.Runtime.Find("Weather")!;
@@ -71,9 +71,11 @@ public class WeatherTests
         var snowFx = weather.Transform.GetChild(1).Object;
         host.Run(0.9);
         Assert.False(rainFx.ActiveSelf || snowFx.ActiveSelf);
+        float before = MainLight(host).Intensity;
         host.Run(0.2);
         Assert.Equal((rain, snow), (rainFx.ActiveSelf, snowFx.ActiveSelf));
-        Assert.Equal(light, MainLight(host).Intensity, 3);
+        // A clear level keeps the scene's own light.
+        Assert.Equal(light ?? before, MainLight(host).Intensity, 3);
         if (!rain && !snow) return;
         // The drops fall around the camera.
         host.Run(1);
@@ -92,7 +94,7 @@ public class WeatherTests
     public void Sky_IsTheVariantTheLevelPageChose_AndTheFirstForAnyOtherValue(int world, int sky)
     {
         using var host = new GameTestHost().StartLevel(1);
-        skibokschange.world = world;
+        DinoHaul.Game.Menus.LevelChoice.world = world;
         host.Runtime.Scenes.Reload();
         host.Tick(2);
         Assert.Equal(sky, host.Runtime.FindComponent<Camera>()!.SkyVariant);

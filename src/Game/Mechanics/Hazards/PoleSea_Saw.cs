@@ -13,12 +13,12 @@ public sealed class PoleSea_Saw : Behaviour
     public static readonly Vector3 LeftPose = new(273, 27.887f, 0);
     public static readonly Vector3 RightPose = new(273, 113.224f, -85.025f);
 
-    protected override void OnFirstRun() => Swing(StartPose, nameof(Rot_Left));
+    protected override void OnFirstRun() =>
+        Tween.RotateTo(Object, StartPose, SwingTime, Space.Local).Ease(EaseType.Linear).OnComplete(Object, nameof(Rot_Left));
 
-    public void Rot_Left() => Swing(LeftPose, nameof(Rot_Right));
+    public void Rot_Left() =>
+        Tween.RotateTo(Object, LeftPose, SwingTime, Space.Local).Ease(EaseType.Linear).OnComplete(Object, nameof(Rot_Right));
 
-    public void Rot_Right() => Swing(RightPose, nameof(Rot_Left));
-
-    void Swing(Vector3 pose, string next) =>
-        Tween.RotateTo(Object, pose, SwingTime, Space.Local).Ease(EaseType.Linear).OnComplete(Object, next);
+    public void Rot_Right() =>
+        Tween.RotateTo(Object, RightPose, SwingTime, Space.Local).Ease(EaseType.Linear).OnComplete(Object, nameof(Rot_Left));
 }

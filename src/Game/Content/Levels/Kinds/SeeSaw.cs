@@ -1,4 +1,3 @@
-using DinoHaul.Engine;
 using System.Numerics;
 using DinoHaul.Engine;
 using DinoHaul.Engine.Physics;

@@ -23,7 +23,7 @@ public sealed class Thunder : SetPieceKind
         // A storm's rain comes down harder and darker than a shower's.
         var e = rain.Require<ParticleEmitter>();
         e.EmissionRate = 900;
-        e.Color = new Raylib_cs.Color(150, 160, 182, 200);
+        e.Color = new Engine.Color(150, 160, 182, 200);
         ctx.Root.AddComponent(new AudioSource { Clip = GameSounds.ClipFor(GameSounds.ThunderName) });
     }
 
