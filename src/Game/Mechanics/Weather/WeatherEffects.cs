@@ -23,6 +23,8 @@ public static class WeatherEffects
             // Slow flakes: spawn them through a tall column so they fill the view down to the road, not just the sky.
             follow.Height = 6f;
             e.SpawnArea = new System.Numerics.Vector3(22, 7, 22);
+            // Soft round flakes need more size than a pixel to read from the chase camera.
+            e.StartSize = 0.16f;
         }
         return o;
     }
