@@ -29,6 +29,7 @@ public sealed class BootSceneBuilder : SceneBuilder
         kit.AddComponent(new GameDataHandler());
         kit.AddComponent(new QuilletLibHandler_Quillet());
         kit.AddComponent(new LocalNotificationHandler_Quillet());
+        kit.AddComponent(new OneSignalHandler_Quillet());
         kit.AddComponent(new InternetHandler());
         kit.AddComponent(new ServerDataHandler());
         kit.AddComponent(new TrackInstallsHandler());

@@ -36,7 +36,6 @@ public sealed class LevelScreens
         s.Win = BuildWin(canvas.Object, buttonTarget);
         s.Fail = BuildFail(canvas.Object, buttonTarget);
         s.RatePopup = BuildRatePopup(canvas.Object, buttonTarget);
-        s.RatePopup.SetActive(false);
         return s;
     }
 
@@ -156,18 +155,7 @@ public sealed class LevelScreens
         return root;
     }
 
-    static SceneObject BuildRatePopup(SceneObject canvas, SceneObject target)
-    {
-        var root = UiFactory.Panel(canvas, "RatePopup", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Shade).Object;
-        var panel = UiFactory.Panel(root, "Panel", Anchors.Center, Vector2.Zero, new Vector2(600, 360), PanelColor, "panel");
-        UiFactory.Text(panel, "Title", "ENJOYING DINOHAUL?", 44, Anchors.Top, new Vector2(0, -60), new Vector2(560, 60), color: Color.White);
-        UiFactory.Text(panel, "Body", "Rate us five stars!", 30, Anchors.Top, new Vector2(0, -120), new Vector2(560, 44), color: StripColor);
-        UiFactory.Button(panel, "RateNow", "RATE NOW", Anchors.Bottom, new Vector2(0, 150), new Vector2(300, 64),
-            target: target, operation: nameof(ButtonEventHandler.RateNowPressed), sprite: "button", color: GoColor);
-        UiFactory.Button(panel, "Later", "LATER", Anchors.Bottom, new Vector2(-120, 60), new Vector2(200, 60),
-            target: target, operation: nameof(ButtonEventHandler.RateLaterPressed), sprite: "button", color: NeutralColor);
-        UiFactory.Button(panel, "No", "NO", Anchors.Bottom, new Vector2(120, 60), new Vector2(200, 60),
-            target: target, operation: nameof(ButtonEventHandler.RateNo), sprite: "button", color: StopColor);
-        return root;
-    }
+    /// <summary>The star-rating panel; its corner button asks again another time, "no thanks" notes the refusal.</summary>
+    static SceneObject BuildRatePopup(SceneObject canvas, SceneObject target) =>
+        RatePanelBuilder.Build(canvas, "RatePopup", target, nameof(ButtonEventHandler.RateLaterPressed), "Later", nameof(ButtonEventHandler.RateNo)).Object;
 }

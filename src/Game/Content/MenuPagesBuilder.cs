@@ -100,6 +100,9 @@ public static class MenuPagesBuilder
         var sound = UiFactory.Button(panel, "Btn_Sound", null, Anchors.Bottom, new Vector2(0, 30), new Vector2(90, 90), target: h,
             operation: nameof(MenuHandler.SwitchSound), sprite: m.OnOff_Btns[0], color: GoColor);
         m.btn_sound = sound.Object;
+        // The promo code is entered here: the kit's dialog takes the text and answers with a toast.
+        MenuButtons.Button(panel, "Btn_Promo", "PROMO CODE", Anchors.BottomRight, new Vector2(-24, 40), new Vector2(220, 70), h,
+            nameof(BtnAct_AdsRelated.Call_Promo), "button", StripColor, fontSize: 26);
         m.Btn_Sound = sound.Object.Require<Image>();
         m.btn_sound.Transform.LocalScale = Hidden;
         var graphics = UiFactory.Button(panel, "Btn_Graphics", "GRAPHICS", Anchors.Bottom, new Vector2(235, 42), new Vector2(250, 64), 24,
@@ -157,7 +160,8 @@ public static class MenuPagesBuilder
         m.LS_Mg = MenuButtons.Button(page, "LS_Mg", null, Anchors.Bottom, new Vector2(70, 20), new Vector2(90, 90), h,
             nameof(BtnAct_AdsRelated.Call_MoreGames), "icon:more", NeutralColor);
 
-        grid.RateUs_PopUp = Popup(page, "RateUs_PopUp", "ENJOYING DINOHAUL?", page, nameof(LevelSelectionManager.Remove_RatePopup));
+        grid.RateUs_PopUp = RatePanelBuilder.Build(page, "RateUs_PopUp", page, nameof(LevelSelectionManager.Remove_RatePopup), "Close").Object;
+        page.AddComponent(new RatePopHandler { RatePopObj = grid.RateUs_PopUp });
         grid.Share_PopUp = Popup(page, "Share_PopUp", "SHARE DINOHAUL WITH FRIENDS", page, nameof(LevelSelectionManager.Remove_SharePopup));
         foreach (var o in new[] { map, m.up_panel, m.up_strip, m.down_strip, m.btn_Back, m.LS_Home, m.LS_Mg }) o.Transform.LocalScale = Hidden;
     }

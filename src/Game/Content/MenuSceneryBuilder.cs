@@ -1,6 +1,7 @@
 using System.Numerics;
 using DinoHaul.Engine;
 using DinoHaul.Engine.Audio;
+using DinoHaul.Engine.Physics;
 using DinoHaul.Engine.Rendering;
 using DinoHaul.Game.Content.Models;
 using DinoHaul.Game.Menus;
@@ -8,17 +9,23 @@ using DinoHaul.Game.Menus;
 namespace DinoHaul.Game.Content;
 
 /// <summary>
-/// The menu's 3D background: a road that loops under the title truck, the truck driving in, a dinosaur by the
-/// road, rain, a trailing camera and the light.
+/// The menu's 3D background: the looping road under the title truck (<see cref="MenuRoadBuilder"/>), the truck
+/// driving in, a dinosaur by the road, rain, a trailing camera and the light.
 /// </summary>
 public static class MenuSceneryBuilder
 {
     public const float TruckStartZ = -28;
-    public const int RoadTiles = 5;
 
-    static readonly Color Asphalt = new(62, 64, 70, 255);
+    /// <summary>The parked truck's solid box round its cab, truck space: the cab model's own bounds, mirrors and all.</summary>
+    public static Aabb CabHull => TruckModels.Body(0).Bounds;
+
+    /// <summary>The parked truck's solid box round its trailer, truck space.</summary>
+    public static readonly Aabb TrailerHull = new(new Vector3(-1.3f, 1.15f, -11f), new Vector3(1.3f, 4.35f, 0));
+
+    /// <summary>How far across the road the truck's solid side reaches, truck space x; the road lays its cargo by it.</summary>
+    public static float HullSide => MathF.Max(CabHull.Max.X, TrailerHull.Max.X);
+
     static readonly Color Grass = new(96, 150, 80, 255);
-    static readonly Color Paint = new(240, 240, 230, 255);
 
     public static SceneObject Build(Scene scene)
     {
@@ -30,28 +37,14 @@ public static class MenuSceneryBuilder
         ground.AddComponent(new MeshRenderer(MeshBuilder.Plane(new Vector2(400, 400), Grass), new Material()));
         ground.Transform.LocalPosition = new Vector3(0, -0.02f, 0);
 
-        var road = scene.CreateObject("Lopp_Road");
-        var loop = road.AddComponent(new MenuRoadLoop());
-        var tileMesh = new MeshBuilder().AddPlane(Vector3.Zero, new Vector2(12, loop.TileLength), Asphalt)
-            .AddBox(new Vector3(0, 0.01f, 0), new Vector3(0.25f, 0.01f, loop.TileLength * 0.5f), Paint).Build("road-tile");
-        loop.Tiles = new SceneObject[RoadTiles];
-        for (int i = 0; i < RoadTiles; i++)
-        {
-            var tile = road.CreateChild("RoadTile" + i);
-            tile.Transform.LocalPosition = new Vector3(0, 0, (i - RoadTiles / 2) * loop.TileLength);
-            tile.AddComponent(new MeshRenderer(tileMesh, new Material()));
-            loop.Tiles[i] = tile;
-        }
+        ground.AddComponent(new BoxCollider { Size = new Vector3(400, 1, 400), Center = new Vector3(0, -0.5f, 0) });
+
+        var roadWheels = new List<SceneObject>();
+        var loop = MenuRoadBuilder.Build(scene, HullSide, roadWheels);
 
         var truck = BuildTruck(scene, out var collide, out var wheels, out var exhaust);
         var dino = BuildDino(scene);
         dino.Transform.LocalPosition = new Vector3(-10, 0, 10);
-
-        var men = scene.CreateObject("Men");
-        men.Transform.LocalPosition = new Vector3(9, 0, 18);
-        var body = men.CreateChild("MenDeadBody");
-        body.AddComponent(new MeshRenderer(MeshBuilder.Box(new Vector3(0.5f, 0.3f, 1.8f), new Color(200, 80, 60, 255)), new Material()));
-        men.AddComponent(new MenDeath { MenDeadBody = body });
 
         var rain = scene.CreateObject("Rain_Fall");
         rain.Transform.LocalPosition = new Vector3(0, 14, 0);
@@ -74,7 +67,7 @@ public static class MenuSceneryBuilder
 
         var manager = scene.CreateObject("MenuManager").AddComponent(new MenuManager
         {
-            Helicop_script = das, AnimScript = collide, Lopp_Road = loop, Wheels_Rot = wheels, Rain_Fall = rainFall,
+            Helicop_script = das, AnimScript = collide, Lopp_Road = loop, Wheels_Rot = [.. wheels, .. roadWheels], Rain_Fall = rainFall,
             Thunder = thunder, RaceTruck = race, StandTruck = stand,
         });
         das.ManageMenu = manager;
@@ -122,6 +115,11 @@ public static class MenuSceneryBuilder
         stack.Transform.LocalPosition = new Vector3(1.1f, 4.6f, 1.5f);
         exhaust = stack.AddComponent(new ParticleEmitter(ParticlePreset.Smoke) { PlayOnStart = false });
 
+        // Held where the intro puts it, so what the road brings bumps into it rather than moving it.
+        // The hulls sit on the truck itself, not on the bobbing parts, so the body's shape never changes.
+        Hull(truck, "CabHull", CabHull);
+        Hull(truck, "TrailerHull", TrailerHull);
+        truck.AddComponent(new Rigidbody { Mass = 8000, IsKinematic = true, UseGravity = false, NeverSleep = true });
         collide = truck.AddComponent(new MenuTruckCollide { Front_Engine = engine, Back_Trailer = trailer });
         truck.AddComponent(new TruckMoveForward
         {
@@ -129,6 +127,14 @@ public static class MenuSceneryBuilder
             w1 = wheels[0], w2 = wheels[1], w3 = wheels[2], w4 = wheels[3], rotateSpeed = 480,
         });
         return truck;
+    }
+
+    /// <summary>A box round a part of the truck, on a child tagged as a vehicle, so what it touches knows it is the truck.</summary>
+    static void Hull(SceneObject truck, string name, Aabb bounds)
+    {
+        var hull = truck.CreateChild(name);
+        hull.Tag = "Vehicle";
+        hull.AddComponent(new BoxCollider { Size = bounds.Max - bounds.Min, Center = (bounds.Max + bounds.Min) / 2 });
     }
 
     static SceneObject BuildDino(Scene scene)

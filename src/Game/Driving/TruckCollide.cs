@@ -65,18 +65,6 @@ public sealed class TruckCollide : Behaviour
         }
     }
 
-    /// <summary>
-    /// Makes the struck thing a light loose body and throws it away from the truck. The strength is a force over one
-    /// physics step, as the tuned values expect; as a raw impulse it would fling a 0.1 kg drum at hundreds of m/s.
-    /// </summary>
-    void Knock(SceneObject hit, float mass, float? angularDrag, float strength, float radius, float lift, bool release = false)
-    {
-        // A collider on a child of a body belongs to that body: adding a second one would tear the object apart.
-        var body = hit.GetComponentInParent<Rigidbody>() ?? hit.AddComponent<Rigidbody>();
-        // A car standing in traffic is held where it stands; struck, it is knocked aside.
-        if (release) body.IsKinematic = false;
-        body.Mass = mass;
-        if (angularDrag is float drag) body.AngularDrag = drag;
-        body.AddExplosionForce(strength * (float)Time.FixedStep, Transform.Position, radius, lift);
-    }
+    void Knock(SceneObject hit, float mass, float? angularDrag, float strength, float radius, float lift, bool release = false) =>
+        KnockAside.Throw(hit, Transform.Position, mass, angularDrag, strength, radius, lift, release);
 }

@@ -1,15 +1,14 @@
 using DinoHaul.Engine;
-using DinoHaul.Engine.Platform;
 using DinoHaul.Game.Audio;
 using DinoHaul.Game.Services;
 using DinoHaul.Game.State;
 
 namespace DinoHaul.Game.Flow;
 
-/// <summary>What the buttons of the level scene do: pause, resume, retry, home, next, and the rating prompt.</summary>
+/// <summary>What the buttons of the level scene do: pause, resume, retry, home, next, and closing the rating panel.</summary>
 public sealed class ButtonEventHandler : Behaviour
 {
-    /// <summary>Hidden after any of its buttons is pressed.</summary>
+    /// <summary>The star-rating panel, hidden by its close buttons (its answers hide it themselves).</summary>
     public SceneObject? mg_ratePopup;
 
     static GameManager? GM => GameManager.staticscript_GM;
@@ -69,12 +68,6 @@ public sealed class ButtonEventHandler : Behaviour
         Log.Info("next pressed");
         StaticVariables.sv_goToLvl = true;
         ToMenu();
-    }
-
-    public void RateNowPressed()
-    {
-        UrlOpener.Open("market://details?id=" + GameConstants_Quillet.PackageId);
-        HideRatePopup();
     }
 
     public void RateLaterPressed()

@@ -143,14 +143,7 @@ public sealed class GameManager : Behaviour
         int unlocked = Preferences.GetInt(GameSaveData.prefs_cityLvl, 0);
         if (n >= unlocked) Preferences.SetInt(GameSaveData.prefs_cityLvl, unlocked + 1);
 
-        if (PluginManager.Instance != null && ServerDataHandler.Instance?.BaseData.RatePopUp is { isEnabled: true } rate)
-        {
-            foreach (var k in rate.levelNumbers)
-            {
-                if ("Level" + k == StaticVariables.sv_levelSelected && GameDataHandler.Instance?.GameData?.isRated == false)
-                    RatePopup.SetActive(true);
-            }
-        }
+        if (RatePopHandler.RatingDue(n)) RatePopup.SetActive(true);
         SliderMenuAdHandler.Instance?.ShowMenuAdIcon();
         // Last, so whoever hears of the result sees the level already paid and unlocked.
         CareerLog.Record(StaticVariables.sv_levelSelected ?? "", won: true);

@@ -2,6 +2,7 @@ using System.Collections;
 using DinoHaul.Engine;
 using DinoHaul.Engine.Audio;
 using DinoHaul.Engine.Rendering;
+using DinoHaul.Game.Mechanics;
 
 namespace DinoHaul.Game.Menus;
 
@@ -19,7 +20,7 @@ public sealed class MenuManager : Behaviour
 
     public MenuDas? Helicop_script;
     public MenuTruckCollide? AnimScript;
-    public Behaviour? Lopp_Road;
+    public PathLoop? Lopp_Road;
     public SceneObject[] Wheels_Rot = Array.Empty<SceneObject>();
     public ParticleEmitter? Rain_Fall;
     public SceneObject? Thunder;

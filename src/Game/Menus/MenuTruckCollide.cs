@@ -1,6 +1,7 @@
 using System.Numerics;
 using DinoHaul.Engine;
-using DinoHaul.Engine.Physics;
+using DinoHaul.Game.Driving;
+using DinoHaul.Game.Mechanics;
 using DinoHaul.Engine.Tweens;
 
 namespace DinoHaul.Game.Menus;
@@ -44,21 +45,12 @@ public sealed class MenuTruckCollide : Behaviour
 
     protected override void OnCollisionEnter(ContactInfo other)
     {
-        if (other.OtherTag == "FallObjects") Push(other.Other, 0.1f, 20, 10, 10, angularDrag: 0);
+        if (other.OtherTag == "FallObjects") KnockAside.Throw(other.Other, Transform.Position, 0.1f, 0, 20, 10, 10, release: true);
         else if (other.OtherTag == "AICars")
         {
-            Push(other.Other, 0.3f, 80, 50, 10, angularDrag: null);
-            // The car's path follower belongs to the traffic code; it is known here only by its class name.
-            foreach (var c in other.Other.Components)
-                if (c.GetType().Name == "wpobstacle") c.Enabled = false;
+            KnockAside.Throw(other.Other, Transform.Position, 0.3f, null, 80, 50, 10, release: true);
+            var mover = other.Other.GetComponent<wpobstacle>();
+            if (mover != null) mover.Enabled = false;
         }
-    }
-
-    void Push(SceneObject target, float mass, float strength, float radius, float lift, float? angularDrag)
-    {
-        var body = target.GetComponent<Rigidbody>() ?? target.AddComponent(new Rigidbody());
-        body.Mass = mass;
-        if (angularDrag is float drag) body.AngularDrag = drag;
-        body.AddExplosionForce(strength, Transform.Position, radius, lift);
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using DinoHaul.Engine;
 using DinoHaul.Engine.Platform;
 using DinoHaul.Game.State;
@@ -65,26 +64,4 @@ public sealed class LocalNotificationHandler_Quillet : Behaviour
     public static long DaysToHours(long d) => d * 24;
     public static long HoursToMilliSeconds(long h) => SecondsToMilliSeconds(MinutesToSeconds(HoursToMinutes(h)));
     public static long DaysToMilliSeconds(long d) => d * 86400000L;
-}
-
-/// <summary>Notifications as the desktop keeps them: the schedule of this run, by id.</summary>
-public static class DesktopNotifications
-{
-    public readonly record struct Entry(int Id, long DelayMilliseconds, string Title, string Message);
-
-    static readonly List<Entry> Entries = new();
-
-    static DesktopNotifications() => StaticState.Register(typeof(DesktopNotifications), Entries.Clear);
-
-    public static IReadOnlyList<Entry> Scheduled => Entries;
-
-    public static void Schedule(int id, long delayMilliseconds, string title, string message)
-    {
-        Entries.RemoveAll(e => e.Id == id);
-        Entries.Add(new Entry(id, delayMilliseconds, title, message));
-        Log.Info(new StringBuilder("Notifications: #").Append(id).Append(" in ").Append(delayMilliseconds / 3600000).Append(" h: ").Append(message).ToString());
-    }
-
-    public static void Cancel(int id) => Entries.RemoveAll(e => e.Id == id);
-
 }

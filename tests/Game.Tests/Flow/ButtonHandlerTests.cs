@@ -72,25 +72,4 @@ public class ButtonHandlerTests
         "fail" => "LevelFail/" + button,
         _ => "LevelWin/" + button,
     };
-
-    [Fact]
-    public void RatePrompt_Buttons_OpenStoreLink_SetRateNo_AndHideThePrompt()
-    {
-        using var host = new GameTestHost();
-        var opened = new List<string>();
-        UrlOpener.Override = opened.Add;
-        host.StartLevel(3);
-        var prompt = host.Object("RatePopup");
-        prompt.SetActive(true);
-        host.Click("RatePopup/Panel/RateNow");
-        Assert.Equal(new[] { "market://details?id=" + GameConstants_Quillet.PackageId }, opened);
-        Assert.False(prompt.ActiveSelf);
-        prompt.SetActive(true);
-        host.Click("RatePopup/Panel/No");
-        Assert.True(StaticVariables.sv_rateNO);
-        Assert.False(prompt.ActiveSelf);
-        prompt.SetActive(true);
-        host.Click("RatePopup/Panel/Later");
-        Assert.False(prompt.ActiveSelf);
-    }
 }

@@ -305,4 +305,31 @@ public class AiTrafficTests
         }
         Assert.True(lit && dark);
     }
+
+    [Fact]
+    public void LoopingPath_TheFrontPieceSlidesAndLeads_TheRolesSwapOncePastTheLine()
+    {
+        using var f = new TruckFixture();
+        var p1 = f.Level.CreateChild("Path1");
+        p1.Transform.LocalPosition = new Vector3(1301, 5, 0);
+        var p2 = f.Level.CreateChild("Path2");
+        var loop = f.Level.CreateChild("Loop").AddComponent(new LoopingPath { path1 = p1, path2 = p2 });
+        f.Host.Tick();
+        Assert.Same(p1, loop.targett);
+        for (int i = 0; i < 10 && loop.targett == p1; i++)
+        {
+            float before = p1.Transform.LocalPosition.X;
+            f.Host.Tick();
+            Assert.Equal(before - 0.5f, p1.Transform.LocalPosition.X, 3);
+            Assert.Equal(p1.Transform.LocalPosition + LoopingPath.FollowerOffset, p2.Transform.LocalPosition);
+        }
+        // Swapped in the frame its leader went below 1300, not at exactly 1300.
+        Assert.Same(p2, loop.targett);
+        Assert.Same(p1, loop.follower);
+        Assert.Equal(1299.5f, p1.Transform.LocalPosition.X, 3);
+        var lead = p2.Transform.LocalPosition;
+        f.Host.Tick();
+        Assert.Equal(lead - new Vector3(0.5f, 0, 0), p2.Transform.LocalPosition);
+        Assert.Equal(p2.Transform.LocalPosition + LoopingPath.FollowerOffset, p1.Transform.LocalPosition);
+    }
 }
