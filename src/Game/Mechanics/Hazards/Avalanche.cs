@@ -16,7 +16,9 @@ public sealed class Avalanche : Behaviour
     public ParticleEmitter? smoke1, smoke2, smoke3;
     public bool mb_stop;
 
-    const int FullSmoke = 100;
+    public const int FullSmoke = 100;
+
+    Vector3 _restingPlace;
 
     Vector3 _restingPlace;
 

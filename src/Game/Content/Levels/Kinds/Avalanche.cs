@@ -42,7 +42,8 @@ public sealed class Avalanche : SetPieceKind
         {
             var smoke = ctx.CreatePart("smoke" + i);
             smoke.Transform.LocalPosition = new Vector3((i - 2) * 0.4f, -0.3f, 0);
-            var e = smoke.AddComponent(new ParticleEmitter(ParticlePreset.Smoke));
+            // Room for the full smoke from the start (before it is created), so the avalanche allocates nothing when it comes down.
+            var e = smoke.AddComponent(new ParticleEmitter(ParticlePreset.Smoke) { MaxParticles = Mechanics.Avalanche.FullSmoke });
             e.Color = new Color(235, 238, 245, 150);
             e.SpawnArea = new Vector3(1.5f, 0.5f, 1.5f);
             e.StartSize = 0.8f;
