@@ -20,8 +20,6 @@ public sealed class Avalanche : Behaviour
 
     Vector3 _restingPlace;
 
-    Vector3 _restingPlace;
-
     protected override void OnFirstRun()
     {
         _restingPlace = Transform.LocalPosition;
