@@ -30,6 +30,10 @@ public sealed class CommandLine
     public int? Career { get; private set; }
     public string? KitUrl { get; private set; }
     public Engine.Rendering.RenderQuality? Quality { get; private set; }
+    public string? Language { get; private set; }
+
+    /// <summary>The window's size or mode was given here; it then wins over the stored display settings.</summary>
+    public bool WindowGiven { get; private set; }
 
     public const string Usage = """
         DinoHaul - drive a truck, haul a dinosaur.
@@ -58,6 +62,7 @@ public sealed class CommandLine
           --career N          stop after N level results (won or failed)
           --kit-url URL       reach the services kit's server at URL (default: kit.json in the data folder; none: offline)
           --quality Q         graphics quality for this run: low, medium or high (default: the stored setting)
+          --language NAME     show the game in this language of the language table (English, German, ...; any letter case)
           --help              show this text
         """;
 
@@ -90,9 +95,9 @@ public sealed class CommandLine
                     if (cl.LogLevel != "info" && cl.LogLevel != "error") throw new CommandLineException("--log-level takes info or error.");
                     break;
                 case "--report": cl.Report = true; break;
-                case "--width": cl.Width = Int(a, Value(), 320, 16384); break;
-                case "--height": cl.Height = Int(a, Value(), 200, 16384); break;
-                case "--fullscreen": cl.Fullscreen = true; break;
+                case "--width": cl.Width = Int(a, Value(), 320, 16384); cl.WindowGiven = true; break;
+                case "--height": cl.Height = Int(a, Value(), 200, 16384); cl.WindowGiven = true; break;
+                case "--fullscreen": cl.Fullscreen = true; cl.WindowGiven = true; break;
                 case "--screenshot": cl.Screenshot = Value(); break;
                 case "--keys":
                     try { cl.Keys = KeyScript.Parse(Value(), GameActions.Set); }
@@ -107,6 +112,7 @@ public sealed class CommandLine
                     string q = Value();
                     cl.Quality = Game.State.GraphicsSetting.TryParse(q, out var quality) ? quality : throw new CommandLineException($"--quality takes low, medium or high, not '{q}'.");
                     break;
+                case "--language": cl.Language = Value().Trim(); break;
                 case "--help" or "-h": cl.Help = true; break;
                 default: throw new CommandLineException($"Unknown option '{a}'. Try --help.");
             }

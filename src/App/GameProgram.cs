@@ -6,6 +6,8 @@ using DinoHaul.Engine.Platform;
 using DinoHaul.Game;
 using DinoHaul.Game.Autopilot;
 using DinoHaul.Game.Flow;
+using DinoHaul.Game.Localization;
+using DinoHaul.Game.Settings;
 using DinoHaul.Game.Services;
 using DinoHaul.Game.State;
 using DinoHaul.Game.Ui;
@@ -52,6 +54,11 @@ public static class GameProgram
         {
             return Run(options, beforeStart);
         }
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
         catch (Exception e)
         {
             var report = WriteCrashReport(_dataFolder, e);
@@ -82,8 +89,23 @@ public static class GameProgram
         if (options.Keys != null) input.AddSource(new ScriptedInputSource(options.Keys, input.Actions));
         if (options.Autopilot) LevelAutopilot.Install(runtime);
         GameSetup.Install(runtime);
+        if (options.Language != null) ChooseLanguage(options.Language);
+        GameSettings.ApplyAtStart(windowFromCommandLine: options.WindowGiven);
         if (options.Autopilot) MenuAutopilot.Install(runtime, stayOnResult: options.Level != null && options.Career == null);
         return runtime;
+    }
+
+    /// <summary>The --language choice, stored like a choice on the settings page; an unknown name stops the start.</summary>
+    static void ChooseLanguage(string name)
+    {
+        var service = LanguageHandler.Instance ?? throw new InvalidOperationException("The language service is not installed.");
+        int index = LanguageHandler.IndexOf(name);
+        if (index < 0)
+        {
+            var known = string.Join(", ", DinoHaul.Game.Localization.TextReader.Instance!.allLanguages.Select(l => l.name));
+            throw new CommandLineException($"--language: no language '{name}' in the language table (known: {known}).");
+        }
+        service.SetLanguageIndex(index);
     }
 
     /// <summary>Loads the first scene the options ask for.</summary>

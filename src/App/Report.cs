@@ -64,6 +64,8 @@ public static class Report
             if (runtime.FindComponent<DinoHaul.Game.Tutorial.TutorialHandler>() is { IsRunning: true } tutorial)
                 w.WriteString("tutorial", tutorial.state_tutorial.ToString());
             else w.WriteNull("tutorial");
+            if (DinoHaul.Game.Localization.LanguageHandler.Instance?.CurrentLanguage is { } language) w.WriteString("language", language.name);
+            else w.WriteNull("language");
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());

@@ -16,6 +16,7 @@ internal static class WindowRunner
         // Every clip is made on spare cores now, so no sound is synthesised in the middle of play.
         _ = Task.Run(SoundSynth.MakeAll);
         var host = new WindowHost(new WindowOptions { Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen });
+        host.Display = runtime.GetSystem<DisplaySystem>();
         if (options.Screenshot != null) host.ScreenshotOnExit = Path.GetFullPath(options.Screenshot);
         var ui = runtime.RequireSystem<UiSystem>();
         var audio = runtime.RequireSystem<AudioSystem>();

@@ -1,12 +1,14 @@
 using System.Globalization;
 using DinoHaul.Engine;
 using DinoHaul.Engine.Audio;
+using DinoHaul.Engine.Host;
 using DinoHaul.Engine.Tweens;
 using DinoHaul.Engine.Ui;
 using DinoHaul.Game.Audio.Sounds;
 using DinoHaul.Game.Content;
 using DinoHaul.Game.Content.Sprites;
 using DinoHaul.Game.Flow;
+using DinoHaul.Game.Localization;
 using DinoHaul.Game.State;
 
 namespace DinoHaul.Game;
@@ -32,6 +34,8 @@ public static class GameSetup
         runtime.AddSystem(new TweenSystem());
         runtime.AddSystem(new UiSystem());
         runtime.AddSystem(new AudioSystem());
+        runtime.AddSystem(new DisplaySystem());
+        LocalText.Install(runtime);
         Ui.SaveNotice.Watch(runtime);
         runtime.Prefs.ApplyRules(PreferenceKeyRules.All);
         foreach (var (name, builder) in BuildList()) runtime.Scenes.Register(name, builder());
@@ -52,9 +56,9 @@ public static class GameSetup
         yield return (TruckSelectScene, () => new TruckSelectSceneBuilder());
         yield return (GarageSceneBuilder.SceneName, () => new GarageSceneBuilder());
         foreach (var level in LevelScenes) yield return (level, () => new LevelSceneBuilder());
-        yield return ("IceThemeLevels", () => new ThemeLevelsSceneBuilder("SNOW LEVELS"));
-        yield return ("CityThemeLevels", () => new ThemeLevelsSceneBuilder("CITY LEVELS"));
-        yield return ("DesertThemeLevels", () => new ThemeLevelsSceneBuilder("DESERT LEVELS"));
+        yield return ("IceThemeLevels", () => new ThemeLevelsSceneBuilder("levels.snow_levels"));
+        yield return ("CityThemeLevels", () => new ThemeLevelsSceneBuilder("levels.city_levels"));
+        yield return ("DesertThemeLevels", () => new ThemeLevelsSceneBuilder("levels.desert_levels"));
     }
 
     /// <summary>What choosing level <paramref name="level"/> on the level page stores.</summary>

@@ -20,6 +20,11 @@ public sealed class WindowHost
 
     public WindowHost(WindowOptions options) => _options = options;
 
+    /// <summary>When set, the display the game asks for: applied at the start of a frame, reported back after.</summary>
+    public DisplaySystem? Display { get; set; }
+
+    int _windowWidth, _windowHeight;
+
     public Renderer Renderer { get; } = new();
 
     /// <summary>Written as a PNG of the last frame when the loop ends (not when the window is closed by the user).</summary>
@@ -79,6 +84,7 @@ public sealed class WindowHost
                 LastFrameSeconds = (now - last) / (double)Stopwatch.Frequency;
                 last = now;
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+                ApplyDisplayRequest();
                 PublishScreenSize();
 
                 BeforeTick?.Invoke();
@@ -161,7 +167,16 @@ public sealed class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         RenderContext.ContextGeneration++;
         RenderContext.IsWindowOpen = true;
+        _windowWidth = _options.Width;
+        _windowHeight = _options.Height;
         if (_options.Fullscreen) ToggleFullscreen();
+        if (Display != null)
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            Display.MonitorSize = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Display.HasWindow = true;
+            ReportDisplay();
+        }
         Opened?.Invoke();
     }
 
@@ -188,7 +203,27 @@ public sealed class WindowHost
         else
         {
             Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(_options.Width, _options.Height);
+            Raylib.SetWindowSize(_windowWidth, _windowHeight);
         }
+        ReportDisplay();
     }
+
+    void ApplyDisplayRequest()
+    {
+        if (Display?.TakePending() is not { } mode) return;
+        if (mode.VSync != Raylib.IsWindowState(ConfigFlags.VSyncHint))
+        {
+            if (mode.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        bool sizeChanged = mode.Width != _windowWidth || mode.Height != _windowHeight;
+        _windowWidth = mode.Width;
+        _windowHeight = mode.Height;
+        if (mode.Fullscreen != Raylib.IsWindowFullscreen()) ToggleFullscreen();
+        else if (sizeChanged && !mode.Fullscreen) Raylib.SetWindowSize(_windowWidth, _windowHeight);
+        ReportDisplay();
+    }
+
+    void ReportDisplay() =>
+        Display?.Applied(new DisplayMode(Raylib.IsWindowFullscreen(), _windowWidth, _windowHeight, Raylib.IsWindowState(ConfigFlags.VSyncHint)));
 }

@@ -52,6 +52,19 @@ public sealed class InputBindings
         return true;
     }
 
+    /// <summary>The action holding <paramref name="binding"/>, other than <paramref name="except"/>; null when none does.</summary>
+    public ActionId? ActionUsing(InputBinding binding, ActionId? except = null)
+    {
+        for (int i = 0; i < _lists.Length; i++)
+        {
+            if (except is { } e && e.Index == i) continue;
+            // Axis bindings match whatever their threshold: the same stick direction is the same control.
+            foreach (var b in _lists[i])
+                if (b.Kind == binding.Kind && b.Code == binding.Code && b.Direction == binding.Direction) return new ActionId(i);
+        }
+        return null;
+    }
+
     /// <summary>Takes every action's bindings from <paramref name="other"/> (same action names), raising one change.</summary>
     public void CopyFrom(InputBindings other)
     {

@@ -20,6 +20,7 @@ public sealed class InputSystem : RuntimeSystem
     readonly float[] _values;
     readonly bool[] _held;
     readonly bool[] _wasHeld;
+    readonly bool[] _silenced;
     InputBinding[] _flat = [];
     int[] _first = [];
     int[] _count = [];
@@ -33,6 +34,7 @@ public sealed class InputSystem : RuntimeSystem
         _values = new float[n];
         _held = new bool[n];
         _wasHeld = new bool[n];
+        _silenced = new bool[n];
         Compile();
         bindings.Changed += Compile;
     }
@@ -50,6 +52,13 @@ public sealed class InputSystem : RuntimeSystem
 
     /// <summary>While set, every sampled frame is written to it.</summary>
     public InputRecorder? Recorder { get; set; }
+
+    /// <summary>
+    /// While set, every action reads as released (a prompt waiting for a key to rebind has the keyboard to itself).
+    /// Controls still held when it is cleared stay silent until released, so the key that ended the prompt does
+    /// not act as well.
+    /// </summary>
+    public bool ActionsSuspended { get; set; }
 
     /// <summary>The pad read this frame, or -1 when none is connected.</summary>
     public int ActivePad { get; private set; } = -1;
@@ -112,6 +121,9 @@ public sealed class InputSystem : RuntimeSystem
             {
                 float v = _values[a];
                 v = v > 1f ? 1f : v > 0f ? v : 0f;
+                if (ActionsSuspended) _silenced[a] = true;
+                else if (_silenced[a] && v == 0f) _silenced[a] = false;
+                if (_silenced[a]) v = 0f;
                 _values[a] = v;
                 _held[a] = v > 0f;
             }

@@ -35,9 +35,11 @@ public static class SoundSetting
     }
 
     /// <summary>Flips the setting, stores it and applies it; returns whether sound is now on.</summary>
-    public static bool Toggle()
+    public static bool Toggle() => Set(!IsOn);
+
+    /// <summary>Stores and applies the setting; returns it.</summary>
+    public static bool Set(bool on)
     {
-        bool on = !IsOn;
         Preferences.SetString(Key, on ? On : Off);
         GameAudio.SetListenerVolume(on ? 1 : 0);
         return on;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using DinoHaul.Engine;
 using DinoHaul.Engine.Ui;
+using DinoHaul.Game.Localization;
 using DinoHaul.Game.Flow;
 using DinoHaul.Game.Services;
 using DinoHaul.Game.State;
@@ -54,12 +55,13 @@ public sealed class BootSceneBuilder : SceneBuilder
         var toastPanel = UiFactory.Panel(toastRoot, "Panel", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Color.FromFloats(0, 0, 0, 0.8f), "panel");
         toastPanel.RaycastTarget = false;
         var toastText = UiFactory.Text(toastPanel, "Text", "", 28, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: Color.White);
+        toastText.Wrap = true;
         overlay.toast = toastRoot.AddComponent(new Toast { mt_text = toastText });
 
         var loading = UiFactory.Panel(canvas, "KitLoading", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Shade);
         var loadingPanel = UiFactory.Panel(loading, "Panel", Anchors.Center, Vector2.Zero, new Vector2(420, 180), PanelColor, "panel");
-        overlay.loadingTitle = UiFactory.Text(loadingPanel, "Title", "Loading", 40, Anchors.Center, new Vector2(0, 30), new Vector2(380, 60), color: Color.White);
-        overlay.loadingMessage = UiFactory.Text(loadingPanel, "Message", "Wait", 28, Anchors.Center, new Vector2(0, -35), new Vector2(380, 50), color: Color.White);
+        overlay.loadingTitle = UiFactory.Text(loadingPanel, "Title", "", 40, Anchors.Center, new Vector2(0, 30), new Vector2(380, 60), color: Color.White);
+        overlay.loadingMessage = UiFactory.Text(loadingPanel, "Message", "", 28, Anchors.Center, new Vector2(0, -35), new Vector2(380, 50), color: Color.White);
         overlay.loading = loading.Object;
 
         var dialog = UiFactory.Panel(canvas, "KitDialog", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Shade);
@@ -70,21 +72,22 @@ public sealed class BootSceneBuilder : SceneBuilder
         var input = UiFactory.Panel(dialogPanel, "Input", Anchors.Center, new Vector2(0, -40), new Vector2(460, 64), Color.White, "panel");
         overlay.dialogInputText = UiFactory.Text(input, "Text", "_", 32, Anchors.Stretch, Vector2.Zero, Vector2.Zero);
         overlay.dialogInput = input.Object;
-        var yes = MenuButtons.Button(dialogPanel.Object, "Yes", "Yes", Anchors.Center, new Vector2(-150, -145), new Vector2(240, 74), target, nameof(KitOverlay.DialogYes), "button", YesColor);
-        var no = MenuButtons.Button(dialogPanel.Object, "No", "No", Anchors.Center, new Vector2(150, -145), new Vector2(240, 74), target, nameof(KitOverlay.DialogNo), "button", NoColor);
+        // The dialog's own words come with each dialog (in the player's language where the table knows them).
+        var yes = UiFactory.Button(dialogPanel, "Yes", "", Anchors.Center, new Vector2(-150, -145), new Vector2(240, 74), 30, target, nameof(KitOverlay.DialogYes), "button", YesColor).Object;
+        var no = UiFactory.Button(dialogPanel, "No", "", Anchors.Center, new Vector2(150, -145), new Vector2(240, 74), 30, target, nameof(KitOverlay.DialogNo), "button", NoColor).Object;
         overlay.yesLabel = yes.FindChild("Label")!.GetComponent<Text>();
         overlay.noLabel = no.FindChild("Label")!.GetComponent<Text>();
         overlay.dialog = dialog.Object;
 
         var exit = UiFactory.Panel(canvas, "KitExitPage", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Shade);
         var exitPanel = UiFactory.Panel(exit, "Panel", Anchors.Center, Vector2.Zero, new Vector2(820, 460), PanelColor, "panel");
-        UiFactory.Text(exitPanel, "Title", "Thanks for playing " + GameConstants_Quillet.ProductName + "!", 42, Anchors.Center, new Vector2(0, 170), new Vector2(760, 64), color: Color.White);
-        UiFactory.Text(exitPanel, "Message", "Leave the game, or have a look at our other games.", 28, Anchors.Center, new Vector2(0, 100), new Vector2(760, 50), color: Color.White);
+        LocalText.Show(UiFactory.Text(exitPanel, "Title", "", 42, Anchors.Center, new Vector2(0, 170), new Vector2(760, 64), color: Color.White), "exit.title", GameConstants_Quillet.ProductName);
+        LocalText.Bind(UiFactory.Text(exitPanel, "Message", "", 28, Anchors.Center, new Vector2(0, 100), new Vector2(760, 50), color: Color.White), "exit.message");
         overlay.exitLink = UiFactory.Text(exitPanel, "Link", "", 22, Anchors.Center, new Vector2(0, 40), new Vector2(760, 40), color: Color.FromFloats(0.6f, 0.8f, 1f));
-        MenuButtons.Button(exitPanel.Object, "OpenLink", "OUR GAMES", Anchors.Center, new Vector2(-200, -50), new Vector2(300, 70), target, nameof(KitOverlay.ExitPageOpenLink), "button", NeutralColor, fontSize: 26);
-        MenuButtons.Button(exitPanel.Object, "Rate", "RATE US", Anchors.Center, new Vector2(200, -50), new Vector2(300, 70), target, nameof(KitOverlay.ExitPageRate), "button", NeutralColor, fontSize: 26);
-        MenuButtons.Button(exitPanel.Object, "Exit", "EXIT", Anchors.Center, new Vector2(-200, -160), new Vector2(300, 70), target, nameof(KitOverlay.ExitPageClose), "button", NoColor, fontSize: 26);
-        MenuButtons.Button(exitPanel.Object, "Back", "BACK", Anchors.Center, new Vector2(200, -160), new Vector2(300, 70), target, nameof(KitOverlay.ExitPageBack), "button", YesColor, fontSize: 26);
+        MenuButtons.Button(exitPanel.Object, "OpenLink", "exit.our_games", Anchors.Center, new Vector2(-200, -50), new Vector2(300, 70), target, nameof(KitOverlay.ExitPageOpenLink), "button", NeutralColor, fontSize: 26);
+        MenuButtons.Button(exitPanel.Object, "Rate", "exit.rate", Anchors.Center, new Vector2(200, -50), new Vector2(300, 70), target, nameof(KitOverlay.ExitPageRate), "button", NeutralColor, fontSize: 26);
+        MenuButtons.Button(exitPanel.Object, "Exit", "exit.exit", Anchors.Center, new Vector2(-200, -160), new Vector2(300, 70), target, nameof(KitOverlay.ExitPageClose), "button", NoColor, fontSize: 26);
+        MenuButtons.Button(exitPanel.Object, "Back", "exit.back", Anchors.Center, new Vector2(200, -160), new Vector2(300, 70), target, nameof(KitOverlay.ExitPageBack), "button", YesColor, fontSize: 26);
         overlay.exitPage = exit.Object;
     }
 }

@@ -65,6 +65,7 @@ public sealed class DrivingControls
 
         // Keys and pads work these very controls.
         controlsRoot.AddComponent<KeyboardDriving>();
+        controlsRoot.AddComponent(new Settings.ScreenControlsVisibility { controls = [wheelRect.Object, c.Gear.Object, c.Brake.Object, c.Accelerator.Object] });
         return c;
     }
 

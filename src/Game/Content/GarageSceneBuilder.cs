@@ -9,6 +9,7 @@ using DinoHaul.Game.Content.Models;
 using DinoHaul.Game.Menus;
 using DinoHaul.Game.Ui;
 using static DinoHaul.Game.Content.LevelScreens;
+using DinoHaul.Game.Localization;
 
 namespace DinoHaul.Game.Content;
 
@@ -175,7 +176,7 @@ public sealed class GarageSceneBuilder : SceneBuilder
         var canvas = UiFactory.Canvas(scene, "GarageCanvas").Object;
         var top = UiFactory.Panel(canvas, "Up_Panel", Anchors.Top, Vector2.Zero, new Vector2(1280, 110), PanelColor.WithAlpha(0.85f), "strip");
         top.Object.AddComponent(new MoveUIBaseCanvas { up = true, addValue = 140, time = 0.6f, directPlay = true });
-        UiFactory.Text(top, "Title", "GARAGE", 52, Anchors.Center, new Vector2(0, 6), new Vector2(600, 64), color: Color.White);
+        LocalText.Bind(UiFactory.Text(top, "Title", "", 52, Anchors.Center, new Vector2(0, 6), new Vector2(600, 64), color: Color.White), "garage.title");
         m.mtext_truckName = UiFactory.Text(canvas, "Truck_Name", "TRUCK 1 / 5", 40, Anchors.Top, new Vector2(0, -130), new Vector2(600, 56), color: StripColor);
 
         var cashPanel = UiFactory.Panel(canvas, "CashPanel", Anchors.TopRight, new Vector2(-130, -20), new Vector2(300, 70), PanelColor, "panel");
@@ -184,7 +185,7 @@ public sealed class GarageSceneBuilder : SceneBuilder
 
         MenuButtons.Button(canvas, "Btn_Back", null, Anchors.TopLeft, new Vector2(30, -15), new Vector2(80, 80), h,
             nameof(TruckSelectionManager.BackToMenu), "icon:home", StopColor);
-        var levels = MenuButtons.Button(canvas, "Btn_Levels", "LEVELS", Anchors.TopLeft, new Vector2(130, -20), new Vector2(170, 70), h,
+        var levels = MenuButtons.Button(canvas, "Btn_Levels", "garage.levels", Anchors.TopLeft, new Vector2(130, -20), new Vector2(170, 70), h,
             nameof(TruckSelectionManager.BackToLevelSelection), "button", NeutralColor, fontSize: 28);
         levels.AddComponent(new ButtonGlow { sprite_Glow = "rounded" });
         MenuButtons.Button(canvas, "Btn_View", null, Anchors.BottomRight, new Vector2(-30, 30), new Vector2(90, 90), cameras,

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using DinoHaul.Engine;
 using DinoHaul.Engine.Ui;
+using DinoHaul.Game.Localization;
 using DinoHaul.Game.Menus;
 
 namespace DinoHaul.Game.Content;
@@ -35,7 +36,7 @@ public static class LevelGridBuilder
                 sprite: "panel", color: level % 2 == 0 ? LevelScreens.NeutralColor : LevelScreens.PanelColor);
             icon.ClickArgument = level;
             UiFactory.Text(icon, "Number", n, 110, Anchors.Center, new Vector2(0, 20), new Vector2(280, 140), color: Color.White);
-            UiFactory.Text(icon, "Caption", "LEVEL", 34, Anchors.Bottom, new Vector2(0, 40), new Vector2(280, 50), color: LevelScreens.StripColor);
+            LocalText.Bind(UiFactory.Text(icon, "Caption", "", 34, Anchors.Bottom, new Vector2(0, 40), new Vector2(280, 50), color: LevelScreens.StripColor), "levels.level");
             // Nearly opaque, so a locked level shows its lock rather than a number behind it.
             var lockImage = UiFactory.Panel(icon, "Lock" + n, Anchors.Stretch, Vector2.Zero, Vector2.Zero, Color.FromFloats(0.07f, 0.1f, 0.14f, 0.93f), "icon:lock");
             lockImage.RaycastTarget = false;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using DinoHaul.Engine;
 using DinoHaul.Engine.Ui;
+using DinoHaul.Game.Localization;
 using DinoHaul.Game.Flow;
 using DinoHaul.Game.Services;
 
@@ -53,12 +54,12 @@ public sealed class LevelScreens
     /// <summary>The three warnings the forbidden volumes fade in (found by tag), invisible until then.</summary>
     public static void BuildWarnings(SceneObject controls)
     {
-        foreach (var (tag, text) in new[] { ("DetourWarning", "DON'T TAKE DETOURS!"), ("FPwarning", "DON'T DRIVE ON THE FOOTPATH!"), ("LawBreak", "FOLLOW THE TRAFFIC RULES!") })
+        foreach (var (tag, key) in new[] { ("DetourWarning", "hud.warning_detour"), ("FPwarning", "hud.warning_footpath"), ("LawBreak", "hud.warning_rules") })
         {
             var panel = UiFactory.Panel(controls, "Warning_" + tag, Anchors.Center, new Vector2(0, 120), new Vector2(760, 110), StopColor.WithAlpha(0), "panel");
             panel.Object.Tag = tag;
             panel.RaycastTarget = false;
-            var label = UiFactory.Text(panel, "Text", text, 44, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: Color.White.WithAlpha(0));
+            var label = LocalText.Bind(UiFactory.Text(panel, "Text", "", 44, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: Color.White.WithAlpha(0)), key);
             label.Object.AddComponent(new Ui.AlphaFromParent());
         }
     }
@@ -67,24 +68,26 @@ public sealed class LevelScreens
     {
         var panel = UiFactory.Panel(canvas, "Help_Controls", Anchors.Top, new Vector2(0, -150), new Vector2(1000, 150), PanelColor.WithAlpha(0.85f), "panel");
         panel.RaycastTarget = false;
-        UiFactory.Text(panel, "Line1", "Hold the green pedal (Up / W) to drive, the red pedal (Down / S) to brake.", 26,
-            Anchors.Top, new Vector2(0, -45), new Vector2(960, 40), color: Color.White).Object.AddComponent(new Ui.AlphaFromParent());
-        UiFactory.Text(panel, "Line2", "Turn the wheel (Left / Right) to steer. Pick up the dinosaur, then deliver it.", 26,
-            Anchors.Top, new Vector2(0, -100), new Vector2(960, 40), color: Color.White).Object.AddComponent(new Ui.AlphaFromParent());
+        LocalText.Bind(UiFactory.Text(panel, "Line1", "", 26,
+            Anchors.Top, new Vector2(0, -45), new Vector2(960, 40), color: Color.White), "hud.help_pedals").Object.AddComponent(new Ui.AlphaFromParent());
+        LocalText.Bind(UiFactory.Text(panel, "Line2", "", 26,
+            Anchors.Top, new Vector2(0, -100), new Vector2(960, 40), color: Color.White), "hud.help_wheel").Object.AddComponent(new Ui.AlphaFromParent());
         return panel.Object;
     }
+
+    static void Labelled(Button button, string key) => LocalText.BindLabel(button.Object, key);
 
     static SceneObject BuildPause(SceneObject canvas, SceneObject target)
     {
         var root = UiFactory.Panel(canvas, "PauseScreen", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Shade).Object;
         var panel = UiFactory.Panel(root, "Panel", Anchors.Center, Vector2.Zero, new Vector2(520, 420), PanelColor, "panel");
-        UiFactory.Text(panel, "Title", "PAUSED", 56, Anchors.Top, new Vector2(0, -70), new Vector2(480, 80), color: Color.White);
-        UiFactory.Button(panel, "Resume", "RESUME", Anchors.Center, new Vector2(0, 20), new Vector2(320, 72),
-            target: target, operation: nameof(ButtonEventHandler.ResumePressed), sprite: "button", color: GoColor);
-        UiFactory.Button(panel, "Retry", "RESTART", Anchors.Center, new Vector2(0, -70), new Vector2(320, 72),
-            target: target, operation: nameof(ButtonEventHandler.RetryPressed), sprite: "button", color: NeutralColor);
-        UiFactory.Button(panel, "Home", "HOME", Anchors.Center, new Vector2(0, -160), new Vector2(320, 72),
-            target: target, operation: nameof(ButtonEventHandler.PauseHomePressed), sprite: "button", color: StopColor);
+        LocalText.Bind(UiFactory.Text(panel, "Title", "", 56, Anchors.Top, new Vector2(0, -70), new Vector2(480, 80), color: Color.White), "pause.title");
+        Labelled(UiFactory.Button(panel, "Resume", "", Anchors.Center, new Vector2(0, 20), new Vector2(320, 72),
+            target: target, operation: nameof(ButtonEventHandler.ResumePressed), sprite: "button", color: GoColor), "pause.resume");
+        Labelled(UiFactory.Button(panel, "Retry", "", Anchors.Center, new Vector2(0, -70), new Vector2(320, 72),
+            target: target, operation: nameof(ButtonEventHandler.RetryPressed), sprite: "button", color: NeutralColor), "pause.restart");
+        Labelled(UiFactory.Button(panel, "Home", "", Anchors.Center, new Vector2(0, -160), new Vector2(320, 72),
+            target: target, operation: nameof(ButtonEventHandler.PauseHomePressed), sprite: "button", color: StopColor), "pause.home");
         return root;
     }
 
@@ -95,19 +98,20 @@ public sealed class LevelScreens
         var stripUp = UiFactory.Panel(root, "StripUp", Anchors.Top, new Vector2(0, -126), new Vector2(1280, 12), StripColor).Object;
         var stripDown = UiFactory.Panel(root, "StripDown", Anchors.Bottom, new Vector2(0, 40), new Vector2(1280, 12), StripColor).Object;
         var panel = UiFactory.Panel(root, "Panel", Anchors.Center, new Vector2(0, -10), new Vector2(640, 440), PanelColor, "panel");
-        var title = UiFactory.Text(up, "Title", "LEVEL COMPLETE!", 60, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: Color.White).Object;
-        var finalTitle = UiFactory.Text(up, "FinalTitle", "ALL DINOSAURS DELIVERED!", 56, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: StripColor).Object;
+        var title = LocalText.Bind(UiFactory.Text(up, "Title", "", 60, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: Color.White), "win.title").Object;
+        var finalTitle = LocalText.Bind(UiFactory.Text(up, "FinalTitle", "", 56, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: StripColor), "win.final").Object;
 
-        Text Row(string label, string name, float y)
+        Text Row(string labelKey, string name, float y)
         {
-            UiFactory.Text(panel, "H_" + name, label, 30, Anchors.Top, new Vector2(-120, y), new Vector2(300, 44), HorizontalAlign.Left, Color.White);
+            LocalText.Bind(UiFactory.Text(panel, "H_" + name, "", 30, Anchors.Top, new Vector2(-120, y), new Vector2(300, 44), HorizontalAlign.Left, Color.White), labelKey);
             return UiFactory.Text(panel, name, "0", 34, Anchors.Top, new Vector2(150, y), new Vector2(200, 44), HorizontalAlign.Right, StripColor);
         }
-        var lscore = Row("LEVEL SCORE", "LScore", -70);
-        var gscore = Row("GOODS SCORE", "GScore", -125);
-        var tscore = Row("TOTAL SCORE", "TScore", -180);
+        var lscore = Row("win.level_score", "LScore", -70);
+        var gscore = Row("win.goods_score", "GScore", -125);
+        var tscore = Row("win.total_score", "TScore", -180);
         var matter = UiFactory.Text(panel, "Matter_Blank", "", 32, Anchors.Top, new Vector2(0, -250), new Vector2(600, 50), color: GoColor);
         var cash = UiFactory.Text(panel, "Cash_Avail", "", 30, Anchors.Top, new Vector2(0, -305), new Vector2(600, 44), color: Color.White);
+        LocalText.Observe(cash, "win.cash");
 
         SceneObject Btn(string name, [OperationName] string op, string sprite, Color color, float x, float y, float size = 96) =>
             UiFactory.Button(root, name, null, Anchors.Bottom, new Vector2(x, y), new Vector2(size, size),
@@ -137,8 +141,9 @@ public sealed class LevelScreens
         var stripUp = UiFactory.Panel(root, "UpStrip2", Anchors.Top, new Vector2(0, -126), new Vector2(1280, 12), StopColor).Object;
         var stripDown = UiFactory.Panel(root, "DownStrip2", Anchors.Bottom, new Vector2(0, 40), new Vector2(1280, 12), StopColor).Object;
         var panel = UiFactory.Panel(root, "Panel", Anchors.Center, new Vector2(0, 20), new Vector2(640, 300), PanelColor, "panel");
-        var title = UiFactory.Text(panel, "Title", "LEVEL FAILED", 60, Anchors.Top, new Vector2(0, -80), new Vector2(600, 80), color: StopColor).Object;
-        var cause = UiFactory.Text(panel, "Cause", "", 30, Anchors.Top, new Vector2(0, -170), new Vector2(600, 60), color: Color.White);
+        var title = LocalText.Bind(UiFactory.Text(panel, "Title", "", 60, Anchors.Top, new Vector2(0, -80), new Vector2(600, 80), color: StopColor), "fail.title").Object;
+        var cause = UiFactory.Text(panel, "Cause", "", 30, Anchors.Top, new Vector2(0, -170), new Vector2(600, 80), color: Color.White);
+        cause.Wrap = true;
 
         SceneObject Btn(string name, [OperationName] string op, string sprite, Color color, float x) =>
             UiFactory.Button(root, name, null, Anchors.Bottom, new Vector2(x, 140), new Vector2(110, 110),

@@ -1,6 +1,7 @@
 using System.Numerics;
 using DinoHaul.Engine;
 using DinoHaul.Engine.Ui;
+using DinoHaul.Game.Localization;
 using DinoHaul.Game.Flow;
 using static DinoHaul.Game.Content.LevelScreens;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using DinoHaul.Engine;
 using DinoHaul.Engine.Ui;
+using DinoHaul.Game.Localization;
 using DinoHaul.Game.Flow;
 using static DinoHaul.Game.Content.LevelScreens;
 
@@ -16,34 +17,41 @@ public sealed class LoginSceneBuilder : SceneBuilder
         var calls = scene.CreateObject("LoginSceneCalls");
         var canvas = UiFactory.Canvas(scene, "LoginCanvas").Object;
         UiFactory.Panel(canvas, "Background", Anchors.Stretch, Vector2.Zero, Vector2.Zero, PanelColor);
-        UiFactory.Text(canvas, "Title", "SIGN IN", 64, Anchors.Top, new Vector2(0, -60), new Vector2(600, 80), color: StripColor);
+        LocalText.Bind(UiFactory.Text(canvas, "Title", "", 64, Anchors.Top, new Vector2(0, -60), new Vector2(600, 80), color: StripColor), "login.title");
 
-        Toggle Box(string name, string label, float y)
+        Toggle Box(string name, string labelKey, float y)
         {
-            var t = UiFactory.Toggle(canvas, name, label, Anchors.Center, new Vector2(-60, y), new Vector2(460, 48));
-            if (t.Object.FindChild("Label")?.GetComponent<Text>() is { } l) l.Color = Color.White;
+            var t = UiFactory.Toggle(canvas, name, "", Anchors.Center, new Vector2(-60, y), new Vector2(460, 48));
+            if (t.Object.FindChild("Label")?.GetComponent<Text>() is { } l)
+            {
+                l.Color = Color.White;
+                l.Wrap = true;
+                l.FontSize = 20;
+                LocalText.Bind(l, labelKey);
+            }
             return t;
         }
-        var privacy = Box("PrivacyPolicyCheckbox", "I agree to the Privacy Policy", 170);
-        var agreement = Box("UserAgreementCheckbox", "I agree to the User Agreement", 100);
+        var privacy = Box("PrivacyPolicyCheckbox", "login.privacy_agree", 170);
+        var agreement = Box("UserAgreementCheckbox", "login.agreement_agree", 100);
 
-        SceneObject Btn(string name, string label, Vector2 pos, Vector2 size, [OperationName] string op, Color color)
+        SceneObject Btn(string name, string labelKey, Vector2 pos, Vector2 size, [OperationName] string op, Color color)
         {
-            return MenuButtons.Button(canvas, name, label, Anchors.Center, pos, size, calls, op, "button", color, fontSize: 28);
+            return MenuButtons.Button(canvas, name, labelKey, Anchors.Center, pos, size, calls, op, "button", color, fontSize: 28);
         }
-        Btn("Btn_PrivacyPolicy", "READ", new Vector2(260, 170), new Vector2(110, 48), nameof(LoginSceneCalls.PrivacyPolicy), NeutralColor);
-        Btn("Btn_UserAgreement", "READ", new Vector2(260, 100), new Vector2(110, 48), nameof(LoginSceneCalls.UserAgreements), NeutralColor);
-        Btn("Btn_Guest", "PLAY AS GUEST", new Vector2(0, -20), new Vector2(420, 80), nameof(LoginSceneCalls.Guest), GoColor);
-        Btn("Btn_Facebook", "FACEBOOK", new Vector2(-110, -120), new Vector2(200, 70), nameof(LoginSceneCalls.Facebook), NeutralColor);
-        Btn("Btn_Twitter", "TWITTER", new Vector2(110, -120), new Vector2(200, 70), nameof(LoginSceneCalls.Twitter), NeutralColor);
+        Btn("Btn_PrivacyPolicy", "login.read", new Vector2(260, 170), new Vector2(110, 48), nameof(LoginSceneCalls.PrivacyPolicy), NeutralColor);
+        Btn("Btn_UserAgreement", "login.read", new Vector2(260, 100), new Vector2(110, 48), nameof(LoginSceneCalls.UserAgreements), NeutralColor);
+        Btn("Btn_Guest", "login.guest", new Vector2(0, -20), new Vector2(420, 80), nameof(LoginSceneCalls.Guest), GoColor);
+        Btn("Btn_Facebook", "login.facebook", new Vector2(-110, -120), new Vector2(200, 70), nameof(LoginSceneCalls.Facebook), NeutralColor);
+        Btn("Btn_Twitter", "login.twitter", new Vector2(110, -120), new Vector2(200, 70), nameof(LoginSceneCalls.Twitter), NeutralColor);
 
         var overlay = UiFactory.Panel(canvas, "Loading", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Shade).Object;
-        UiFactory.Text(overlay, "Label", "SIGNING IN...", 48, Anchors.Center, Vector2.Zero, new Vector2(600, 80), color: Color.White);
+        LocalText.Bind(UiFactory.Text(overlay, "Label", "", 48, Anchors.Center, Vector2.Zero, new Vector2(600, 80), color: Color.White), "login.signing_in");
 
         var toastRoot = UiFactory.Rect(canvas, "Toast", Anchors.Bottom, new Vector2(0, 60), new Vector2(700, 70)).Object;
         var toastPanel = UiFactory.Panel(toastRoot, "Panel", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Color.FromFloats(0, 0, 0, 0.8f), "panel");
         toastPanel.RaycastTarget = false;
         var toastText = UiFactory.Text(toastPanel, "Text", "", 28, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: Color.White);
+        toastText.Wrap = true;
         var toast = toastRoot.AddComponent(new Toast { mt_text = toastText });
 
         calls.AddComponent(new LoginSceneCalls

@@ -2,13 +2,14 @@ using System.Globalization;
 using System.Numerics;
 using DinoHaul.Engine;
 using DinoHaul.Engine.Ui;
+using DinoHaul.Game.Localization;
 using DinoHaul.Game.Menus;
 using DinoHaul.Game.Services;
 using static DinoHaul.Game.Content.LevelScreens;
 
 namespace DinoHaul.Game.Content;
 
-/// <summary>The menu's canvas: main page, settings page, level page and the shared corner buttons, wired to the menu controller.</summary>
+/// <summary>The menu's canvas: main page, settings page (<see cref="SettingsPageBuilder"/>), level page and the shared corner buttons, wired to the menu controller.</summary>
 public static class MenuPagesBuilder
 {
     static readonly Vector3 Hidden = new(0, 0, 1);
@@ -17,7 +18,7 @@ public static class MenuPagesBuilder
     {
         var canvas = UiFactory.Canvas(scene, "MenuCanvas").Object;
         BuildMain(canvas, menu, handler);
-        BuildSettings(canvas, menu, handler);
+        SettingsPageBuilder.Build(canvas, menu, handler);
         BuildLevelPage(canvas, menu, handler);
         menu.btn_home = MenuButtons.Button(canvas, "Btn_Home", null, Anchors.TopLeft, new Vector2(30, -30), new Vector2(90, 90), handler,
             nameof(MenuHandler.GameTitle), "icon:home", StopColor);
@@ -35,14 +36,14 @@ public static class MenuPagesBuilder
         var page = m.Menu_Page = Page(canvas, "Menu_Page");
         var title = UiFactory.Panel(page, "GameTitle", Anchors.Center, new Vector2(272, 235), new Vector2(520, 170), PanelColor.WithAlpha(0.9f), "panel");
         UiFactory.Text(title, "Name", "DINOHAUL", 96, Anchors.Center, new Vector2(0, 18), new Vector2(500, 110), color: StripColor);
-        var tagline = UiFactory.Text(title, "Tagline", "DINOSAUR TRANSPORT TRUCK", 28, Anchors.Bottom, new Vector2(0, 20), new Vector2(500, 40), color: Color.White);
+        var tagline = LocalText.Bind(UiFactory.Text(title, "Tagline", "", 28, Anchors.Bottom, new Vector2(0, 20), new Vector2(500, 40), color: Color.White), "menu.tagline");
         tagline.Object.AddComponent(new Ui.Change_colorr { name = tagline });
         title.Object.AddComponent(new Ui.TitleTilt());
         title.Alpha = 0;
         title.Transform.LocalScale = Vector3.Zero;
         m.gameTitle = title.Object;
 
-        m.btn_playGame = MenuButtons.Button(page, "Btn_Play", "PLAY", Anchors.Center, new Vector2(272, -40), new Vector2(320, 110), h,
+        m.btn_playGame = MenuButtons.Button(page, "Btn_Play", "menu.play", Anchors.Center, new Vector2(272, -40), new Vector2(320, 110), h,
             nameof(MenuHandler.Play), "button", GoColor, fontSize: 56);
         m.btn_garage = MenuButtons.Button(page, "Btn_Garage", null, Anchors.Center, new Vector2(52, -40), new Vector2(110, 110), h,
             nameof(MenuHandler.OpenGarage), "icon:garage", StripColor);
@@ -79,51 +80,6 @@ public static class MenuPagesBuilder
         button.AddComponent(new Ui.type3Script { MGIcon = icon.Object, type3Spark1 = sparks[0], type3Spark2 = sparks[1], unitSize = 40 });
     }
 
-    static void BuildSettings(SceneObject canvas, MenuHandler m, SceneObject h)
-    {
-        var page = m.Setting_Page = Page(canvas, "Setting_Page");
-        m.BlackPanel_Sett = UiFactory.Panel(page, "BlackPanel_Sett", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Shade).Object;
-        m.up_panel2 = UiFactory.Panel(page, "Up_Panel2", Anchors.Top, Vector2.Zero, new Vector2(1280, 120), PanelColor, "strip").Object;
-        m.up_strip2 = UiFactory.Panel(page, "Up_Strip2", Anchors.Top, new Vector2(0, -120), new Vector2(1280, 12), StripColor).Object;
-        m.down_strip2 = UiFactory.Panel(page, "Down_Strip2", Anchors.Bottom, new Vector2(0, 40), new Vector2(1280, 12), StripColor).Object;
-        var title = UiFactory.Panel(page, "Settings", Anchors.Top, new Vector2(0, -20), new Vector2(420, 80), Color.Clear);
-        UiFactory.Text(title, "Label", "SETTINGS", 60, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: Color.White);
-        m.Settings = title.Object;
-
-        var panel = UiFactory.Panel(page, "Panel_Sett", Anchors.Center, new Vector2(0, -20), new Vector2(760, 440), PanelColor, "panel").Object;
-        m.Panel_Sett = panel;
-        m.Changecontrl_Text = UiFactory.Text(panel, "Changecontrl_Text", "CONTROLS", 36, Anchors.Top, new Vector2(0, -40), new Vector2(700, 50), color: StripColor).Object;
-        m.sterring = UiFactory.Panel(panel, "Sterring", Anchors.Center, new Vector2(-170, 10), new Vector2(150, 150), Color.White, "icon:steering").Object;
-        m.sterring_Text = UiFactory.Text(panel, "Sterring_Text", "STEERING WHEEL", 26, Anchors.Center, new Vector2(-170, -100), new Vector2(300, 40), color: Color.White).Object;
-        m.joystick = UiFactory.Panel(panel, "Joystick", Anchors.Center, new Vector2(170, 10), new Vector2(150, 150), Color.White, "icon:arrows").Object;
-        m.joystick_Text = UiFactory.Text(panel, "Joystick_Text", "ARROW KEYS", 26, Anchors.Center, new Vector2(170, -100), new Vector2(300, 40), color: Color.White).Object;
-        var sound = UiFactory.Button(panel, "Btn_Sound", null, Anchors.Bottom, new Vector2(0, 30), new Vector2(90, 90), target: h,
-            operation: nameof(MenuHandler.SwitchSound), sprite: m.OnOff_Btns[0], color: GoColor);
-        m.btn_sound = sound.Object;
-        // The promo code is entered here: the kit's dialog takes the text and answers with a toast.
-        MenuButtons.Button(panel, "Btn_Promo", "PROMO CODE", Anchors.BottomRight, new Vector2(-24, 40), new Vector2(220, 70), h,
-            nameof(BtnAct_AdsRelated.Call_Promo), "button", StripColor, fontSize: 26);
-        m.Btn_Sound = sound.Object.Require<Image>();
-        m.btn_sound.Transform.LocalScale = Hidden;
-        var graphics = UiFactory.Button(panel, "Btn_Graphics", "GRAPHICS", Anchors.Bottom, new Vector2(235, 42), new Vector2(250, 64), 24,
-            sprite: "button", color: NeutralColor);
-        var quality = graphics.Object.AddComponent(new Menus.GraphicsQualityButton { Label = graphics.Object.FindChild("Label")?.GetComponent<Text>() });
-        graphics.OnClick(graphics.Object, nameof(Menus.GraphicsQualityButton.CycleQuality));
-        _ = quality;
-        VolumeSlider(panel, "Music_Volume", "MUSIC", new Vector2(-250, 110), Audio.VolumeSettings.Music, Audio.VolumeSettings.SetMusic);
-        VolumeSlider(panel, "Effects_Volume", "EFFECTS", new Vector2(-250, 45), Audio.VolumeSettings.Effects, Audio.VolumeSettings.SetEffects);
-        m.vantor = UiFactory.Text(page, "Vantor", "A DINOHAUL STUDIO GAME", 24, Anchors.Bottom, new Vector2(0, 8), new Vector2(600, 30), color: Color.White).Object;
-        foreach (var o in new[] { m.up_panel2, m.up_strip2, m.down_strip2, m.Settings, m.Panel_Sett }) o.Transform.LocalScale = Hidden;
-    }
-
-    /// <summary>A labelled 0..1 slider at the bottom of the settings panel that stores its volume as it moves.</summary>
-    static void VolumeSlider(SceneObject panel, string name, string label, Vector2 at, float value, Action<float> store)
-    {
-        UiFactory.Text(panel, name + "_Label", label, 22, Anchors.Bottom, at + new Vector2(0, 30), new Vector2(220, 30), color: Color.White);
-        var slider = UiFactory.Slider(panel, name, Anchors.Bottom, at, new Vector2(200, 22), value: value);
-        slider.ValueChanged += store;
-    }
-
     static void BuildLevelPage(SceneObject canvas, MenuHandler m, SceneObject h)
     {
         var page = m.LevelSelection_Page = Page(canvas, "LevelSelection_Page");
@@ -142,13 +98,13 @@ public static class MenuPagesBuilder
         m.up_panel = UiFactory.Panel(page, "Up_Panel", Anchors.Top, Vector2.Zero, new Vector2(1280, 120), PanelColor, "strip").Object;
         m.up_strip = UiFactory.Panel(page, "Up_Strip", Anchors.Top, new Vector2(0, -120), new Vector2(1280, 12), StripColor).Object;
         m.down_strip = UiFactory.Panel(page, "Down_Strip", Anchors.Bottom, new Vector2(0, 120), new Vector2(1280, 12), StripColor).Object;
-        m.levelTitle = UiFactory.Text(page, "LevelTitle", "SELECT LEVEL", 56, Anchors.Top, new Vector2(0, -30), new Vector2(600, 70), color: Color.White).Object;
+        m.levelTitle = LocalText.Bind(UiFactory.Text(page, "LevelTitle", "", 56, Anchors.Top, new Vector2(0, -30), new Vector2(600, 70), color: Color.White), "levels.title").Object;
 
         var grid = LevelGridBuilder.Build(page, page, new Vector2(0, -10));
         m.LS_ViewPort = LevelGridBuilder.Content(grid);
 
         string[] themes = { "Theme_Snow", "Theme_City", "Theme_Desert" };
-        string[] labels = { "SNOW", "CITY", "DESERT" };
+        string[] labels = { "levels.snow", "levels.city", "levels.desert" };
         for (int i = 0; i < themes.Length; i++)
             MenuButtons.Button(page, themes[i], labels[i], Anchors.TopRight, new Vector2(-150 - (2 - i) * 140, -130), new Vector2(130, 50), h,
                 nameof(MenuHandler.ThemeSelected), "button", i == 1 ? GoColor : NeutralColor, i + 1, 24);
@@ -162,16 +118,17 @@ public static class MenuPagesBuilder
 
         grid.RateUs_PopUp = RatePanelBuilder.Build(page, "RateUs_PopUp", page, nameof(LevelSelectionManager.Remove_RatePopup), "Close").Object;
         page.AddComponent(new RatePopHandler { RatePopObj = grid.RateUs_PopUp });
-        grid.Share_PopUp = Popup(page, "Share_PopUp", "SHARE DINOHAUL WITH FRIENDS", page, nameof(LevelSelectionManager.Remove_SharePopup));
+        grid.Share_PopUp = Popup(page, "Share_PopUp", "popup.share_title", page, nameof(LevelSelectionManager.Remove_SharePopup));
         foreach (var o in new[] { map, m.up_panel, m.up_strip, m.down_strip, m.btn_Back, m.LS_Home, m.LS_Mg }) o.Transform.LocalScale = Hidden;
     }
 
-    static SceneObject Popup(SceneObject page, string name, string text, SceneObject target, [OperationName] string closeOp)
+    static SceneObject Popup(SceneObject page, string name, string textKey, SceneObject target, [OperationName] string closeOp)
     {
         var root = UiFactory.Panel(page, name, Anchors.Stretch, Vector2.Zero, Vector2.Zero, Shade).Object;
         var panel = UiFactory.Panel(root, "Panel", Anchors.Center, Vector2.Zero, new Vector2(600, 300), PanelColor, "panel");
-        UiFactory.Text(panel, "Title", text, 36, Anchors.Top, new Vector2(0, -60), new Vector2(560, 60), color: Color.White);
-        MenuButtons.Button(panel.Object, "Close", "CLOSE", Anchors.Bottom, new Vector2(0, 40), new Vector2(220, 64), target, closeOp, "button", StopColor);
+        var title = LocalText.Bind(UiFactory.Text(panel, "Title", "", 36, Anchors.Top, new Vector2(0, -40), new Vector2(560, 100), color: Color.White), textKey);
+        title.Wrap = true;
+        MenuButtons.Button(panel.Object, "Close", "popup.close", Anchors.Bottom, new Vector2(0, 40), new Vector2(220, 64), target, closeOp, "button", StopColor);
         return root;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using DinoHaul.Engine;
 using DinoHaul.Engine.Ui;
 using DinoHaul.Game.Services;
+using DinoHaul.Game.Localization;
 
 namespace DinoHaul.Game.Content;
 
@@ -37,8 +38,8 @@ public static class RatePanelBuilder
     {
         var root = UiFactory.Panel(parent, name, Anchors.Stretch, Vector2.Zero, Vector2.Zero, Shade).Object;
         var panel = UiFactory.Panel(root, "Panel", Anchors.Center, Vector2.Zero, new Vector2(680, 420), PanelColor, "panel");
-        UiFactory.Text(panel, "Title", RatePanelTexts.Title, 44, Anchors.Top, new Vector2(0, -34), new Vector2(560, 60), color: Color.White);
-        UiFactory.Text(panel, "Ask", RatePanelTexts.Ask, 26, Anchors.Top, new Vector2(0, -96), new Vector2(620, 40), color: Gold);
+        LocalText.Bind(UiFactory.Text(panel, "Title", "", 44, Anchors.Top, new Vector2(0, -34), new Vector2(560, 60), color: Color.White), RatePanelTexts.Title);
+        LocalText.Bind(UiFactory.Text(panel, "Ask", "", 26, Anchors.Top, new Vector2(0, -96), new Vector2(620, 40), color: Gold), RatePanelTexts.Ask);
 
         var popup = root.AddComponent(new RatePopUp_Quillet { EmptyTint = EmptyStar, PreviewTint = PreviewStar });
         const float size = 92, gap = 108;
@@ -54,7 +55,7 @@ public static class RatePanelBuilder
             star.Object.AddComponent(new OnClickRate { button = star });
             popup.Stars.Add(star.Object);
         }
-        UiFactory.Text(panel, "Hint", RatePanelTexts.Hint, 22, Anchors.Center, new Vector2(0, -40), new Vector2(560, 34), color: Color.FromFloats(1, 1, 1, 0.6f));
+        LocalText.Bind(UiFactory.Text(panel, "Hint", "", 22, Anchors.Center, new Vector2(0, -40), new Vector2(560, 34), color: Color.FromFloats(1, 1, 1, 0.6f)), RatePanelTexts.Hint);
 
         var answerPos = new Vector2(noThanksOp == null ? 0 : 130, 56);
         popup.RateButton = MenuButtons.Button(panel.Object, "RateButton", RatePanelTexts.Rate, Anchors.Bottom, answerPos, new Vector2(240, 70),

@@ -3,6 +3,7 @@ using DinoHaul.Engine;
 using DinoHaul.Engine.Audio;
 using DinoHaul.Engine.Rendering;
 using DinoHaul.Engine.Ui;
+using DinoHaul.Game.Localization;
 using DinoHaul.Game.Audio;
 using DinoHaul.Game.Content.Models;
 using DinoHaul.Game.Driving;
@@ -66,11 +67,12 @@ public sealed class TruckSelectSceneBuilder : SceneBuilder
     {
         var canvas = UiFactory.Canvas(scene, "TruckCanvas").Object;
         UiFactory.Panel(canvas, "Up_Panel", Anchors.Top, Vector2.Zero, new Vector2(1280, 110), PanelColor.WithAlpha(0.85f), "strip");
-        UiFactory.Text(canvas, "Title", "SELECT TRUCK", 52, Anchors.Top, new Vector2(0, -25), new Vector2(600, 64), color: Color.White);
-        p.mt_truckName = UiFactory.Text(canvas, "Truck_Name", p.BallNames[0], 44, Anchors.Top, new Vector2(0, -130), new Vector2(600, 60), color: StripColor);
+        // Narrow enough to stay clear of the cash panel in the corner.
+        LocalText.Bind(UiFactory.Text(canvas, "Title", "", 48, Anchors.Top, new Vector2(0, -25), new Vector2(400, 64), color: Color.White), "truck.title");
+        p.mt_truckName = UiFactory.Text(canvas, "Truck_Name", "", 44, Anchors.Top, new Vector2(0, -130), new Vector2(600, 60), color: StripColor);
         var cashPanel = UiFactory.Panel(canvas, "CashPanel", Anchors.TopRight, new Vector2(-130, -20), new Vector2(300, 70), PanelColor, "panel");
         UiFactory.Panel(cashPanel, "Coin", Anchors.Left, new Vector2(10, 0), new Vector2(50, 50), Color.FromHex("#F2C94C"), "glyph:coin").Rect.Pivot = new Vector2(0, 0.5f);
-        p.Cash_Avail = UiFactory.Text(cashPanel, "Cash_Avail", "CASH: 0", 30, Anchors.Stretch, new Vector2(30, 0), Vector2.Zero, color: Color.White);
+        p.Cash_Avail = UiFactory.Text(cashPanel, "Cash_Avail", "", 30, Anchors.Stretch, new Vector2(30, 0), Vector2.Zero, color: Color.White);
 
         MenuButtons.Button(canvas, "Btn_Back", null, Anchors.TopLeft, new Vector2(30, -15), new Vector2(80, 80), h,
             nameof(BallSelectionManager.BackToLevelSelection), "icon:arrow_left", NeutralColor);
@@ -85,9 +87,9 @@ public sealed class TruckSelectSceneBuilder : SceneBuilder
         MenuButtons.Button(canvas, "Btn_Next", null, Anchors.Right, new Vector2(-30, 0), new Vector2(110, 110), h,
             nameof(BallSelectionManager.NextBall), "icon:arrow_right", NeutralColor);
 
-        p.NextToGamePlay_Btn = MenuButtons.Button(canvas, "NextToGamePlay_Btn", "PLAY", Anchors.Bottom, new Vector2(0, 50), new Vector2(320, 100), h,
+        p.NextToGamePlay_Btn = MenuButtons.Button(canvas, "NextToGamePlay_Btn", "menu.play", Anchors.Bottom, new Vector2(0, 50), new Vector2(320, 100), h,
             nameof(BallSelectionManager.NextButtonPressedAtBallSelect), "button", GoColor, fontSize: 52);
-        p.Btn_Buy = MenuButtons.Button(canvas, "Btn_Buy", "Cost: 0", Anchors.Bottom, new Vector2(-180, 50), new Vector2(320, 100), h,
+        p.Btn_Buy = MenuButtons.Button(canvas, "Btn_Buy", "truck.cost", Anchors.Bottom, new Vector2(-180, 50), new Vector2(320, 100), h,
             nameof(BallSelectionManager.CheckBallBuy), "button", StripColor, fontSize: 38);
 
         string[] names = { "Btn_3Video", "Btn_5Video", "Btn_10Video", "Btn_15Video" };
@@ -100,7 +102,7 @@ public sealed class TruckSelectSceneBuilder : SceneBuilder
         }
         (p.Btn_3Video, p.Btn_5Video, p.Btn_10Video, p.Btn_15Video) = (videos[0], videos[1], videos[2], videos[3]);
 
-        MenuButtons.Button(canvas, "Btn_FBUnlock", "FACEBOOK UNLOCK", Anchors.BottomRight, new Vector2(-30, 180), new Vector2(250, 60), h,
+        MenuButtons.Button(canvas, "Btn_FBUnlock", "truck.facebook_unlock", Anchors.BottomRight, new Vector2(-30, 180), new Vector2(250, 60), h,
             nameof(BallSelectionManager.CheckFConnect), "button", NeutralColor, fontSize: 22);
     }
 }

@@ -6,6 +6,7 @@ using DinoHaul.Game.State;
 using DinoHaul.Game.Tutorial;
 using DinoHaul.Game.Ui;
 using static DinoHaul.Game.Content.LevelScreens;
+using DinoHaul.Game.Localization;
 
 namespace DinoHaul.Game.Content;
 
@@ -30,10 +31,11 @@ public static class TutorialScreens
         var panel = UiFactory.Panel(overlay, "Tutorial_Panel", Anchors.Center, new Vector2(0, -8), new Vector2(600, 190), PanelColor.WithAlpha(0.92f), "panel");
         panel.RaycastTarget = false;
         var text = UiFactory.Text(panel, "Instruction", "", 28, Anchors.Top, new Vector2(0, -10), new Vector2(570, 136), color: Color.White);
-        var keys = UiFactory.Text(panel, "Keys", "", 22, Anchors.Bottom, new Vector2(-60, 10), new Vector2(440, 34), color: StripColor);
-        var skip = UiFactory.Button(panel, "Tutorial_Skip", TutorialTexts.Skip, Anchors.BottomRight, new Vector2(-12, 8), new Vector2(110, 40), 20,
+        var keys = UiFactory.Text(panel, "Keys", "", 22, Anchors.Bottom, new Vector2(-75, 10), new Vector2(410, 34), color: StripColor);
+        var skip = UiFactory.Button(panel, "Tutorial_Skip", "", Anchors.BottomRight, new Vector2(-12, 8), new Vector2(150, 40), 20,
             sprite: "button", color: NeutralColor);
         skip.Object.AddComponent(new ButtonAnimation());
+        LocalText.BindLabel(skip.Object, TutorialTexts.Skip);
 
         var hand = UiFactory.Panel(overlay, "Tutorial_Hand", Anchors.BottomLeft, Vector2.Zero, new Vector2(120, 120), HandColor, "glyph:hand");
         hand.RaycastTarget = false;
@@ -65,11 +67,12 @@ public static class TutorialScreens
     {
         var popup = UiFactory.Panel(canvas, "HelpPopup", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Shade).Object;
         var panel = UiFactory.Panel(popup, "Panel", Anchors.Center, new Vector2(0, 20), new Vector2(640, 360), PanelColor, "panel");
-        UiFactory.Text(panel, "Title", TutorialTexts.HelpTitle, 52, Anchors.Top, new Vector2(0, -50), new Vector2(600, 70), color: StripColor);
-        UiFactory.Text(panel, "Body", TutorialTexts.HelpBody, 30, Anchors.Top, new Vector2(0, -150), new Vector2(560, 120), color: Color.White).Wrap = true;
-        var ok = UiFactory.Button(panel, HelpAttac_Enable.OkButtonName, TutorialTexts.HelpButton, Anchors.Bottom, new Vector2(0, 36), new Vector2(260, 72), 34,
+        LocalText.Bind(UiFactory.Text(panel, "Title", "", 52, Anchors.Top, new Vector2(0, -50), new Vector2(600, 70), color: StripColor), TutorialTexts.HelpTitle);
+        LocalText.Bind(UiFactory.Text(panel, "Body", "", 30, Anchors.Top, new Vector2(0, -150), new Vector2(560, 120), color: Color.White), TutorialTexts.HelpBody).Wrap = true;
+        var ok = UiFactory.Button(panel, HelpAttac_Enable.OkButtonName, "", Anchors.Bottom, new Vector2(0, 36), new Vector2(260, 72), 34,
             sprite: "button", color: GoColor);
         ok.Object.AddComponent(new ButtonAnimation());
+        LocalText.BindLabel(ok.Object, TutorialTexts.HelpButton);
         ok.Object.AddComponent(new ButtonGlow { sprite_Glow = "rounded" });
         // The bobbing hand hangs from a still holder above the button.
         var holder = UiFactory.Rect(panel, "HandHolder", Anchors.Bottom, new Vector2(150, 120), new Vector2(90, 90)).Object;
@@ -94,7 +97,7 @@ public static class TutorialScreens
         var finger = UiFactory.Rect(controls, "BayFinger", Anchors.BottomRight, brake.AnchoredPosition + new Vector2(-brake.SizeDelta.X * 0.5f + 45, brake.SizeDelta.Y + 10),
             new Vector2(90, 90)).Object;
         UiFactory.Panel(finger, "Hand", Anchors.Stretch, Vector2.Zero, Vector2.Zero, HandColor, "glyph:hand").RaycastTarget = false;
-        var word = UiFactory.Text(finger, "Word", TutorialTexts.StopHint, 28, Anchors.Top, new Vector2(0, 40), new Vector2(300, 40), color: Color.White);
+        var word = LocalText.Bind(UiFactory.Text(finger, "Word", "", 28, Anchors.Top, new Vector2(0, 40), new Vector2(300, 40), color: Color.White), TutorialTexts.StopHint);
         word.Object.AddComponent(new Change_colorr { name = word });
 
         var show = scene.CreateObject("BayFingerShow");

@@ -1,5 +1,6 @@
 using DinoHaul.Engine;
 using DinoHaul.Engine.Ui;
+using DinoHaul.Game.Localization;
 
 namespace DinoHaul.Game.Flow;
 
@@ -44,6 +45,15 @@ public sealed class LevelFailAnimation : Behaviour
         ResultScreenTweens.Pop(up_panel2, 1, 0.5f, 1f);
         ResultScreenTweens.Pop(up_strip2, 1, 0.5f, 1f);
         ResultScreenTweens.Pop(down_strip2, 1, 0.5f, 1f);
-        if (mt_cause != null) mt_cause.Value = GameManager.FailCause ?? "";
+        ShowCause();
+    }
+
+    // The cause is recorded in English (the run report's words) and shown in the player's language.
+    void ShowCause()
+    {
+        if (mt_cause == null) return;
+        var cause = GameManager.FailCause ?? "";
+        if (LocalText.KeyOfEnglish(cause) is { } key) LocalText.Show(mt_cause, key);
+        else mt_cause.Value = cause;
     }
 }

@@ -4,6 +4,7 @@ using DinoHaul.Engine.Platform;
 using DinoHaul.Engine.Tweens;
 using DinoHaul.Engine.Ui;
 using DinoHaul.Game.State;
+using DinoHaul.Game.Localization;
 
 namespace DinoHaul.Game.Flow;
 
@@ -62,8 +63,8 @@ public sealed class LevelWinAnimation : Behaviour
         lscore.Value = GameManager.LEVELSCORE.ToString(System.Globalization.CultureInfo.InvariantCulture);
         tscore.Value = GameManager.TOTALSCORE.ToString(System.Globalization.CultureInfo.InvariantCulture);
         gscore.Value = GameManager.GOODSSCORE.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Cash_Avail.Value = "CASH :" + StoreManager.GetCash().ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Matter_Blank.Value = "YOU DRIVED AWESOME!";
+        LocalText.Show(Cash_Avail, "win.cash", StoreManager.GetCash().ToString(System.Globalization.CultureInfo.InvariantCulture));
+        LocalText.Show(Matter_Blank, "win.praise");
         Log.Info("LScore:" + GameManager.LEVELSCORE);
         Log.Info("Tscore:" + GameManager.TOTALSCORE);
     }

@@ -1,5 +1,6 @@
 using DinoHaul.Engine;
 using DinoHaul.Engine.Ui;
+using DinoHaul.Game.Localization;
 
 namespace DinoHaul.Game.Flow;
 
@@ -23,7 +24,7 @@ public sealed class Toast : Behaviour
     {
         LastText = text;
         ShownCount++;
-        if (mt_text != null) mt_text.Value = text;
+        if (mt_text != null) mt_text.Value = LocalText.Translate(text);
         Show(true);
         CancelCall(nameof(Hide));
         CallLater(nameof(Hide), Duration);

@@ -3,6 +3,7 @@ using DinoHaul.Engine;
 using DinoHaul.Engine.Platform;
 using DinoHaul.Engine.Ui;
 using DinoHaul.Game.Services;
+using DinoHaul.Game.Localization;
 
 namespace DinoHaul.Game.Menus;
 
@@ -24,7 +25,7 @@ public sealed partial class BallSelectionManager
         {
             int left = Preferences.GetInt(videosKey[i]);
             if (left > 0 && Text_UpgradeVideoCount[i] is { } text)
-                text.Value = "Watch " + left.ToString(CultureInfo.InvariantCulture) + " Videos \n to Unlock Truck";
+                LocalText.Show(text, "truck.watch_videos", left.ToString(CultureInfo.InvariantCulture));
         }
     }
 
@@ -32,7 +33,7 @@ public sealed partial class BallSelectionManager
     {
         if (PlayerNumber < 2 || PlayerNumber > TruckCount) return;
         var label = Btn_Buy?.GetComponentInChildren<Text>(includeInactive: true);
-        if (label != null) label.Value = "Cost: " + BallCost[PlayerNumber - 1].ToString(CultureInfo.InvariantCulture);
+        LocalText.Show(label, "truck.cost", BallCost[PlayerNumber - 1].ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>A video button: asks the services kit for a rewarded video for truck 2 to 5.</summary>

@@ -6,6 +6,7 @@ using DinoHaul.Game.Driving;
 using DinoHaul.Game.Flow;
 using DinoHaul.Game.Services;
 using DinoHaul.Game.State;
+using DinoHaul.Game.Localization;
 
 namespace DinoHaul.Game.Menus;
 
@@ -79,7 +80,7 @@ public sealed partial class BallSelectionManager : Behaviour
 
     void ShowCash()
     {
-        if (Cash_Avail != null) Cash_Avail.Value = "CASH: " + Money(StoreManager.GetCash());
+        LocalText.Show(Cash_Avail, "truck.cash", Money(StoreManager.GetCash()));
     }
 
     /// <summary>
@@ -169,8 +170,13 @@ public sealed partial class BallSelectionManager : Behaviour
 
     void ShowName(int n)
     {
-        if (mt_truckName != null && n >= 1 && n <= BallNames.Length) mt_truckName.Value = BallNames[n - 1];
+        if (mt_truckName == null || n < 1 || n > BallNames.Length) return;
+        // The names are the trucks' own; the table may still write them in another alphabet.
+        if (LocalText.Get(TruckNameKey(n)).Length > 0) LocalText.Show(mt_truckName, TruckNameKey(n));
+        else mt_truckName.Value = BallNames[n - 1];
     }
+
+    public static string TruckNameKey(int n) => "truck.name" + n.ToString(CultureInfo.InvariantCulture);
 
     SceneObject? VideoButton(int n) => n switch
     {

@@ -6,6 +6,7 @@ using DinoHaul.Engine.Tweens;
 using DinoHaul.Engine.Ui;
 using DinoHaul.Game.Flow;
 using DinoHaul.Game.State;
+using DinoHaul.Game.Localization;
 
 namespace DinoHaul.Game.Menus;
 
@@ -17,6 +18,7 @@ public sealed class TruckSelectionManager : Behaviour
 {
     public const int TruckCount = 5;
     public const string Available = "This Truck is Available";
+    const string AvailableKey = "garage.available_owned", UnlockForKey = "garage.unlock_for";
 
     public static TruckSelectionManager? static_truckManager;
     public static int mi_truckNumber;
@@ -75,7 +77,7 @@ public sealed class TruckSelectionManager : Behaviour
             + Preferences.GetInt(GameSaveData.prefs_desertLvl) - 3;
         camPos = startCamPos ?? Truck1_CamPos;
         UnlockTextChange();
-        if (mtext_locks != null) mtext_locks.Value = Available;
+        LocalText.Show(mtext_locks, Available);
         ShowCash();
         ShowTruck();
         // The button on show matches truck 1, which every player owns.
@@ -106,9 +108,8 @@ public sealed class TruckSelectionManager : Behaviour
         LoadRecord();
         UnlockArr[0] = 1;
         if (mtext_locks == null) return;
-        mtext_locks.Value = UnlockArr[mi_truckNumber] == 1
-            ? Available + " "
-            : "Unlock Truck for " + StoreManager.truckPrices[mi_truckNumber].ToString(CultureInfo.InvariantCulture) + " cash";
+        if (UnlockArr[mi_truckNumber] == 1) LocalText.Show(mtext_locks, AvailableKey);
+        else LocalText.Show(mtext_locks, UnlockForKey, StoreManager.truckPrices[mi_truckNumber].ToString(CultureInfo.InvariantCulture));
     }
 
     public void Checkbutton(int Checknumber)
@@ -118,7 +119,7 @@ public sealed class TruckSelectionManager : Behaviour
         if (UnlockArr[Checknumber] == 1)
         {
             if (Btn_Play != null) Btn_Play.Sprite = Btn_Buy[1];
-            if (mtext_locks != null) mtext_locks.Value = Available;
+            LocalText.Show(mtext_locks, Available);
         }
         else if (Btn_Play != null) Btn_Play.Sprite = Btn_Buy[0];
         ShowCash();
@@ -126,7 +127,7 @@ public sealed class TruckSelectionManager : Behaviour
 
     void ShowCash()
     {
-        if (Cash_Avail != null) Cash_Avail.Value = "CASH: " + StoreManager.GetCash().ToString(CultureInfo.InvariantCulture);
+        LocalText.Show(Cash_Avail, "truck.cash", StoreManager.GetCash().ToString(CultureInfo.InvariantCulture));
     }
 
     // ---- moving between trucks ----
@@ -160,7 +161,7 @@ public sealed class TruckSelectionManager : Behaviour
     void ShowTruck()
     {
         StaticVariables.sv_truckNumber = mi_truckNumber + 1;
-        if (mtext_truckName != null) mtext_truckName.Value = "TRUCK " + (mi_truckNumber + 1).ToString(CultureInfo.InvariantCulture) + " / 5";
+        LocalText.Show(mtext_truckName, "garage.truck_number", (mi_truckNumber + 1).ToString(CultureInfo.InvariantCulture));
         switch (mi_truckNumber)
         {
             case 0: At_FirstTruck(); break;

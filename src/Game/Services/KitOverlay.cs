@@ -2,6 +2,7 @@ using DinoHaul.Engine;
 using DinoHaul.Engine.Input;
 using DinoHaul.Engine.Ui;
 using DinoHaul.Game.Flow;
+using DinoHaul.Game.Localization;
 
 namespace DinoHaul.Game.Services;
 
@@ -57,8 +58,8 @@ public sealed class KitOverlay : Behaviour
 
     public void ShowLoading(string title, string message)
     {
-        if (loadingTitle != null) loadingTitle.Value = title;
-        if (loadingMessage != null) loadingMessage.Value = message;
+        if (loadingTitle != null) loadingTitle.Value = LocalText.Translate(title);
+        if (loadingMessage != null) loadingMessage.Value = LocalText.Translate(message);
         loading?.SetActive(true);
     }
 
@@ -66,10 +67,10 @@ public sealed class KitOverlay : Behaviour
 
     public void ShowDialog(string title, string message, string yes, string no, bool withInput)
     {
-        if (dialogTitle != null) dialogTitle.Value = title;
-        if (dialogMessage != null) dialogMessage.Value = message;
-        if (yesLabel != null) yesLabel.Value = yes;
-        if (noLabel != null) noLabel.Value = no;
+        if (dialogTitle != null) dialogTitle.Value = LocalText.Translate(title);
+        if (dialogMessage != null) dialogMessage.Value = LocalText.Translate(message);
+        if (yesLabel != null) yesLabel.Value = LocalText.Translate(yes);
+        if (noLabel != null) noLabel.Value = LocalText.Translate(no);
         _withInput = withInput;
         SetInput("");
         dialogInput?.SetActive(withInput);

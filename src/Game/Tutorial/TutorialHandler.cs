@@ -4,6 +4,7 @@ using DinoHaul.Engine.Platform;
 using DinoHaul.Engine.Tweens;
 using DinoHaul.Engine.Ui;
 using DinoHaul.Game.State;
+using DinoHaul.Game.Localization;
 
 namespace DinoHaul.Game.Tutorial;
 
@@ -145,9 +146,9 @@ public sealed class TutorialHandler : Behaviour
         if (mtext_instr != null)
         {
             mtext_instr.Transform.LocalScale = Vector3.One;
-            mtext_instr.Value = InstructionFor(state_tutorial, steps);
+            mtext_instr.Value = LocalText.Translate(InstructionFor(state_tutorial, steps));
         }
-        if (mtext_keys != null) mtext_keys.Value = KeysFor(state_tutorial);
+        if (mtext_keys != null) mtext_keys.Value = LocalText.Translate(KeysFor(state_tutorial));
     }
 
     public void InstructionPanelRemove()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using DinoHaul.Engine;
 using DinoHaul.Engine.Ui;
+using DinoHaul.Game.Localization;
 
 namespace DinoHaul.Game.Ui;
 
@@ -54,7 +55,7 @@ public sealed class NoticeBanner : Behaviour
         LastText = text;
         ShownCount++;
         Log.Info("Notice: " + text);
-        if (mt_text != null) mt_text.Value = text;
+        if (mt_text != null) mt_text.Value = LocalText.Translate(text);
         mg_strip?.SetActive(true);
         CancelCall(nameof(Hide));
         CallLater(nameof(Hide), Duration);

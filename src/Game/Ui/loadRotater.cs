@@ -2,10 +2,14 @@ using System.Numerics;
 using DinoHaul.Engine;
 using DinoHaul.Engine.Tweens;
 using DinoHaul.Engine.Ui;
+using DinoHaul.Game.Localization;
 
 namespace DinoHaul.Game.Ui;
 
-/// <summary>The loading spinner: turns 3 degrees a frame, counts "Loading." to "Loading..." and fades its backdrop in.</summary>
+/// <summary>
+/// The loading spinner: turns 3 degrees a frame, counts "Loading." to "Loading..." (the word in the player's
+/// language) and fades its backdrop in.
+/// </summary>
 public sealed class loadRotater : Behaviour
 {
     public const string FirstText = "Loading.";
@@ -15,11 +19,17 @@ public sealed class loadRotater : Behaviour
     public SceneObject? bg;
     public Text? loadingTxt;
 
+    string _first = FirstText;
+    int _maxLength = MaxLength;
+
     protected override void OnCreated()
     {
+        var word = LocalText.Translate(FirstText[..^1]);
+        _first = word + ".";
+        _maxLength = word.Length + MaxLength - (FirstText.Length - 1);
         if (loadingTxt != null)
         {
-            loadingTxt.Value = FirstText;
+            loadingTxt.Value = _first;
             CallRepeating(nameof(loadingprogress), 1, 0.5f);
         }
         if (bg?.GetComponent<IFadeable>() is { } fade)
@@ -33,7 +43,7 @@ public sealed class loadRotater : Behaviour
     {
         if (loadingTxt == null) return;
         string next = loadingTxt.Value + ".";
-        loadingTxt.Value = next.Length > MaxLength ? FirstText : next;
+        loadingTxt.Value = next.Length > _maxLength ? _first : next;
     }
 
     // Per frame, not per second, as a spinner that keeps its look at any frame rate it was tuned for.

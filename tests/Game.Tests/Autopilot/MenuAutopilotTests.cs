@@ -191,7 +191,7 @@ public class MenuAutopilotTests
         using var doc = JsonDocument.Parse(Report.Build(c.Host.Runtime));
         var r = doc.RootElement;
         var names = r.EnumerateObject().Select(p => p.Name).ToList();
-        Assert.Equal(new[] { "coupled", "owned_trucks", "results", "tutorial" }, names.TakeLast(4));
+        Assert.Equal(new[] { "coupled", "owned_trucks", "results", "tutorial", "language" }, names.TakeLast(5));
         Assert.Equal(JsonValueKind.Null, r.GetProperty("tutorial").ValueKind);
         // 1000 a win: truck 2 (2000) is bought on the way to level 3; truck 3 (3500) is never affordable.
         Assert.Equal("11000", r.GetProperty("owned_trucks").GetString());

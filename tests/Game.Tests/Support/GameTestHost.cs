@@ -20,6 +20,8 @@ public sealed class GameTestHost : IDisposable
     {
         DataDir = Path.Combine(Path.GetTempPath(), "dh-game-" + Guid.NewGuid().ToString("N"));
         ResetStatics();
+        // The machine's own locale must not change what the tests read; tests of the desktop's language set it.
+        DinoHaul.Game.Localization.LanguageHandler.SystemLanguageNames = () => Array.Empty<string>();
         var args = new List<string> { "--headless", "--data-dir", DataDir, "--log-level", "error" };
         args.AddRange(extraArgs);
         Options = CommandLine.Parse(args);

@@ -58,7 +58,9 @@ public sealed class UiFont
     /// <summary>Pixel sizes the font is rasterised at; each is 1.5 times the last.</summary>
     public static readonly int[] TierSizes = { 16, 24, 36, 54, 80, 120 };
 
-    static readonly int[] Codepoints = BuildCodepoints();
+    static readonly object Gate = new();
+    static readonly SortedSet<int> Wanted = BaseCodepoints();
+    static int[]? _codepoints;
 
     readonly string _path;
     readonly FontTier?[] _tiers = new FontTier?[TierSizes.Length];
@@ -91,7 +93,8 @@ public sealed class UiFont
             _missingLogged = true;
             return null;
         }
-        var font = Raylib.LoadFontEx(_path, size, Codepoints, Codepoints.Length);
+        var codepoints = Codepoints;
+        var font = Raylib.LoadFontEx(_path, size, codepoints, codepoints.Length);
         if (font.Texture.Id == 0) return null;
         var tex = font.Texture;
         Raylib.GenTextureMipmaps(ref tex);
@@ -109,14 +112,36 @@ public sealed class UiFont
         }
     }
 
-    static int[] BuildCodepoints()
+    /// <summary>
+    /// Adds the letters of <paramref name="text"/> to those rasterised. Only the glyphs a game's texts use are
+    /// loaded, so the atlases stay small; call it before the first text is drawn (fonts load on first use).
+    /// </summary>
+    public static void AddCharacters(string text)
     {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 0x180; c++) list.Add(c); // Latin-1 and Latin Extended-A
-        for (int c = 0x400; c < 0x460; c++) list.Add(c); // Cyrillic
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122 });
-        return list.ToArray();
+        lock (Gate)
+        {
+            foreach (char c in text)
+                if (c >= 32 && !char.IsSurrogate(c) && Wanted.Add(c)) _codepoints = null;
+        }
+    }
+
+    /// <summary>Every codepoint a font tier rasterises.</summary>
+    public static int[] Codepoints
+    {
+        get
+        {
+            lock (Gate) return _codepoints ??= Wanted.ToArray();
+        }
+    }
+
+    // Printable ASCII and Latin-1 for numbers, names and texts that come from outside the game.
+    static SortedSet<int> BaseCodepoints()
+    {
+        var set = new SortedSet<int>();
+        for (int c = 32; c < 127; c++) set.Add(c);
+        for (int c = 160; c < 256; c++) set.Add(c);
+        foreach (int c in new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC }) set.Add(c);
+        return set;
     }
 }
 
