@@ -47,9 +47,8 @@ public static class GameSetup
     static IEnumerable<(string Name, Func<SceneBuilder> Builder)> BuildList()
     {
         yield return (BootScene, () => new BootSceneBuilder());
-        // Offline the services kit hands over to its next scene, the menu, at once.
-        yield return ("BaseScene", () => SceneBuilder.From(s =>
-            s.CreateObject("BaseScene").AddComponent(new SceneHandOver { mg_nextScene = MenuScene })));
+        // The services kit's menu-ad page, between the boot scene and the menu of an online start.
+        yield return ("BaseScene", () => new MenuAdSceneBuilder());
         yield return (LoginSceneBuilder.SceneName, () => new LoginSceneBuilder());
         yield return (LoadingScene.SceneName, () => new LoadingSceneBuilder());
         yield return (MenuScene, () => new MenuSceneBuilder());

@@ -3,8 +3,8 @@ using System.Text.Json;
 namespace DinoHaul.KitServer;
 
 /// <summary>
-/// The two configuration documents, kept as editable JSON files in the data folder. The shipped defaults are copied
-/// there on first start; after that the studio edits the copies. "${KIT_URL}" in a document becomes the address the
+/// The two configuration documents, kept as editable JSON files in the data folder, and the pictures they point
+/// to in "images/". The shipped defaults are copied there on first start; after that the studio edits the copies. "${KIT_URL}" in a document becomes the address the
 /// game reached the server by, so the defaults work on any port.
 /// </summary>
 public sealed class KitDocuments
@@ -22,6 +22,13 @@ public sealed class KitDocuments
         {
             var target = PathOf(name);
             if (!File.Exists(target)) File.Copy(Path.Combine(AppContext.BaseDirectory, "Defaults", name + ".json"), target);
+        }
+        var images = Path.Combine(folder, "images");
+        Directory.CreateDirectory(images);
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(AppContext.BaseDirectory, "Defaults", "images")))
+        {
+            var target = Path.Combine(images, Path.GetFileName(file));
+            if (!File.Exists(target)) File.Copy(file, target);
         }
     }
 

@@ -16,7 +16,7 @@ using Microsoft.Extensions.Logging;
 namespace DinoHaul.KitServer;
 
 /// <summary>A started kit server: its address and its storage. Disposing stops it.</summary>
-public sealed class RunningKitServer(WebApplication app, Uri address, KitStore store, string dataDir) : IAsyncDisposable
+public sealed class RunningKitServer(WebApplication app, Uri address, KitStore store, SocialStore social, string dataDir) : IAsyncDisposable
 {
     public Uri Address { get; } = address;
 
@@ -24,6 +24,9 @@ public sealed class RunningKitServer(WebApplication app, Uri address, KitStore s
     public string Url => Address.ToString().TrimEnd('/');
 
     public KitStore Store { get; } = store;
+
+    /// <summary>The stand-in providers' data: sessions, scores, achievements, saved games, requests.</summary>
+    public SocialStore Social { get; } = social;
 
     public string DataDir { get; } = dataDir;
 
@@ -64,6 +67,9 @@ public static partial class KitServerApp
         Directory.CreateDirectory(Path.Combine(dataDir, "images"));
         var store = new KitStore(dataDir);
         var documents = new KitDocuments(dataDir);
+        var ads = new AdNetworkStandIn(dataDir);
+        var social = new SocialStore(dataDir);
+        var standIns = new SocialStandIn(dataDir);
 
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
@@ -91,10 +97,12 @@ public static partial class KitServerApp
         if (options.LogRequests) app.Use(LogRequest);
         app.UseRateLimiter();
         Map(app, store, documents, dataDir);
+        MapAds(app, store, ads);
+        MapSocial(app, social, standIns);
         await app.StartAsync(cancel);
 
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        return new RunningKitServer(app, new Uri(address), store, dataDir);
+        return new RunningKitServer(app, new Uri(address), store, social, dataDir);
     }
 
     static async Task LogRequest(HttpContext ctx, Func<Task> next)
@@ -225,6 +233,11 @@ public static partial class KitServerApp
         foreach (var (day, game, count) in store.InstallCounts())
             sb.Append("<tr><td>").Append(WebUtility.HtmlEncode(day)).Append("</td><td>").Append(WebUtility.HtmlEncode(game))
               .Append("</td><td>").Append(count.ToString(CultureInfo.InvariantCulture)).Append("</td></tr>");
+        sb.Append("</table><h1>Ads by day</h1><table><tr><th>day</th><th>network</th><th>kind</th><th>served</th><th>shown</th><th>rewarded</th></tr>");
+        foreach (var a in store.AdCounts())
+            sb.Append("<tr><td>").Append(WebUtility.HtmlEncode(a.Day)).Append("</td><td>").Append(WebUtility.HtmlEncode(a.Network))
+              .Append("</td><td>").Append(WebUtility.HtmlEncode(a.Kind)).Append("</td><td>").Append(a.Served.ToString(CultureInfo.InvariantCulture))
+              .Append("</td><td>").Append(a.Shown.ToString(CultureInfo.InvariantCulture)).Append("</td><td>").Append(a.Rewarded.ToString(CultureInfo.InvariantCulture)).Append("</td></tr>");
         sb.Append("</table></body></html>");
         return sb.ToString();
     }

@@ -6,6 +6,11 @@ namespace DinoHaul.KitServer;
 /// <summary>One analytics event as the game reports it.</summary>
 public sealed record KitEvent(string Sink, string Name, int? Level, string? Key, string? Value);
 
+/// <summary>Ads of one network and kind on one day: filled, shown and rewarded.</summary>
+public sealed record AdCount(string Day, string Network, string Kind, long Served, long Shown, long Rewarded);
+
+public enum RewardOutcome { Paid, AlreadyPaid, Unknown, NotRewardedKind, NotShown }
+
 /// <summary>Count of one event name on one day.</summary>
 public sealed record EventCount(string Day, string Sink, string Name, long Count);
 
@@ -43,6 +48,16 @@ public sealed class KitStore
               day TEXT NOT NULL,
               game TEXT NOT NULL,
               client TEXT NOT NULL);
+            CREATE TABLE IF NOT EXISTS ad_impressions (
+              id TEXT PRIMARY KEY,
+              served TEXT NOT NULL,
+              day TEXT NOT NULL,
+              network TEXT NOT NULL,
+              kind TEXT NOT NULL,
+              creative TEXT NOT NULL,
+              client TEXT NOT NULL,
+              shown TEXT,
+              rewarded TEXT);
             """);
     }
 
@@ -122,6 +137,74 @@ public sealed class KitStore
         cmd.CommandText = "SELECT day, game, COUNT(*) FROM installs GROUP BY day, game ORDER BY day DESC, game";
         using var r = cmd.ExecuteReader();
         while (r.Read()) list.Add((r.GetString(0), r.GetString(1), r.GetInt64(2)));
+        return list;
+    }
+
+    public void AddImpression(string id, string network, string kind, string creative, string client, DateTime utcNow)
+    {
+        using var c = Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "INSERT INTO ad_impressions (id, served, day, network, kind, creative, client) VALUES ($id, $served, $day, $network, $kind, $creative, $client)";
+        cmd.Parameters.AddWithValue("$id", id);
+        cmd.Parameters.AddWithValue("$served", utcNow.ToString("O", CultureInfo.InvariantCulture));
+        cmd.Parameters.AddWithValue("$day", utcNow.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
+        cmd.Parameters.AddWithValue("$network", network);
+        cmd.Parameters.AddWithValue("$kind", kind);
+        cmd.Parameters.AddWithValue("$creative", creative);
+        cmd.Parameters.AddWithValue("$client", client);
+        cmd.ExecuteNonQuery();
+    }
+
+    /// <summary>Marks an impression shown (the first time only); false for an id never served.</summary>
+    public bool MarkShown(string id, DateTime utcNow)
+    {
+        using var c = Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "UPDATE ad_impressions SET shown = COALESCE(shown, $now) WHERE id = $id";
+        cmd.Parameters.AddWithValue("$id", id);
+        cmd.Parameters.AddWithValue("$now", utcNow.ToString("O", CultureInfo.InvariantCulture));
+        return cmd.ExecuteNonQuery() == 1;
+    }
+
+    /// <summary>Pays a rewarded impression once: it must have been served as rewarded and shown.</summary>
+    public RewardOutcome Reward(string id, DateTime utcNow)
+    {
+        using var c = Open();
+        using var tx = c.BeginTransaction();
+        using var read = c.CreateCommand();
+        read.Transaction = tx;
+        read.CommandText = "SELECT kind, shown, rewarded FROM ad_impressions WHERE id = $id";
+        read.Parameters.AddWithValue("$id", id);
+        string kind;
+        bool shown, rewarded;
+        using (var r = read.ExecuteReader())
+        {
+            if (!r.Read()) return RewardOutcome.Unknown;
+            kind = r.GetString(0);
+            shown = !r.IsDBNull(1);
+            rewarded = !r.IsDBNull(2);
+        }
+        if (kind != AdNetworkStandIn.Rewarded) return RewardOutcome.NotRewardedKind;
+        if (!shown) return RewardOutcome.NotShown;
+        if (rewarded) return RewardOutcome.AlreadyPaid;
+        using var write = c.CreateCommand();
+        write.Transaction = tx;
+        write.CommandText = "UPDATE ad_impressions SET rewarded = $now WHERE id = $id AND rewarded IS NULL";
+        write.Parameters.AddWithValue("$id", id);
+        write.Parameters.AddWithValue("$now", utcNow.ToString("O", CultureInfo.InvariantCulture));
+        write.ExecuteNonQuery();
+        tx.Commit();
+        return RewardOutcome.Paid;
+    }
+
+    public List<AdCount> AdCounts()
+    {
+        var list = new List<AdCount>();
+        using var c = Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT day, network, kind, COUNT(*), COUNT(shown), COUNT(rewarded) FROM ad_impressions GROUP BY day, network, kind ORDER BY day DESC, network, kind";
+        using var r = cmd.ExecuteReader();
+        while (r.Read()) list.Add(new AdCount(r.GetString(0), r.GetString(1), r.GetString(2), r.GetInt64(3), r.GetInt64(4), r.GetInt64(5)));
         return list;
     }
 }

@@ -40,12 +40,13 @@ public sealed class WebRequest
         try { _cancel.Cancel(); } catch (ObjectDisposedException) { }
     }
 
-    internal async Task RunAsync(HttpClient client, HttpMethod method, HttpContent? content, TimeSpan deadline, int maxBytes, Action<WebRequest>? onDone)
+    internal async Task RunAsync(HttpClient client, HttpMethod method, HttpContent? content, string? bearer, TimeSpan deadline, int maxBytes, Action<WebRequest>? onDone)
     {
         try
         {
             _cancel.CancelAfter(deadline);
             using var message = new HttpRequestMessage(method, Url) { Content = content };
+            if (bearer != null) message.Headers.Authorization = new AuthenticationHeaderValue("Bearer", bearer);
             using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, _cancel.Token).ConfigureAwait(false);
             StatusCode = (int)response.StatusCode;
             if (response.Content.Headers.ContentLength is long length && length > maxBytes)
@@ -141,13 +142,20 @@ public static class WebRequests
 
     /// <summary>GET <paramref name="url"/>; <paramref name="onDone"/>, if given, runs on a pool thread when it ends.</summary>
     public static WebRequest Get(string url, TimeSpan deadline, int maxBytes = DefaultMaxBytes, Action<WebRequest>? onDone = null) =>
-        Start(url, HttpMethod.Get, null, deadline, maxBytes, onDone);
+        Start(url, HttpMethod.Get, null, null, deadline, maxBytes, onDone);
 
     /// <summary>POST a JSON body to <paramref name="url"/>.</summary>
     public static WebRequest PostJson(string url, string json, TimeSpan deadline, int maxBytes = DefaultMaxBytes, Action<WebRequest>? onDone = null) =>
-        Start(url, HttpMethod.Post, new StringContent(json, Encoding.UTF8, "application/json"), deadline, maxBytes, onDone);
+        Start(url, HttpMethod.Post, new StringContent(json, Encoding.UTF8, "application/json"), null, deadline, maxBytes, onDone);
 
-    static WebRequest Start(string url, HttpMethod method, HttpContent? content, TimeSpan deadline, int maxBytes, Action<WebRequest>? onDone)
+    /// <summary>
+    /// Any method, with an optional JSON body and an optional bearer token. The token travels in the Authorization
+    /// header only, never in the address, so it appears in no log line.
+    /// </summary>
+    public static WebRequest Send(HttpMethod method, string url, string? json, string? bearer, TimeSpan deadline, int maxBytes = DefaultMaxBytes, Action<WebRequest>? onDone = null) =>
+        Start(url, method, json == null ? null : new StringContent(json, Encoding.UTF8, "application/json"), bearer, deadline, maxBytes, onDone);
+
+    static WebRequest Start(string url, HttpMethod method, HttpContent? content, string? bearer, TimeSpan deadline, int maxBytes, Action<WebRequest>? onDone)
     {
         var request = new WebRequest(url);
         if (!IsAllowed(url))
@@ -158,7 +166,7 @@ public static class WebRequests
             return request;
         }
         // Off the calling thread from the first byte: name lookup and connecting never stall a frame.
-        _ = Task.Run(() => request.RunAsync(Client, method, content, deadline, maxBytes, onDone));
+        _ = Task.Run(() => request.RunAsync(Client, method, content, bearer, deadline, maxBytes, onDone));
         return request;
     }
 }

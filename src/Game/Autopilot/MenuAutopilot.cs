@@ -4,6 +4,7 @@ using DinoHaul.Engine.Tweens;
 using DinoHaul.Engine.Ui;
 using DinoHaul.Game.Flow;
 using DinoHaul.Game.Menus;
+using DinoHaul.Game.Services;
 using DinoHaul.Game.State;
 using DinoHaul.Game.Tutorial;
 
@@ -12,7 +13,9 @@ namespace DinoHaul.Game.Autopilot;
 /// <summary>
 /// Plays the menus like a player with a mouse, through their real buttons: Play on the title, the newest unlocked
 /// level on the level page, the best owned truck on the truck picker (buying the next truck first when the coins
-/// cover it), and after a level Next on the win screen or Retry on the fail screen. Driving is not its business.
+/// cover it, or, online, watching rewarded videos towards it when they do not), and after a level Next on the win
+/// screen or Retry on the fail screen. An interstitial is closed once it may be; a rewarded video is watched to the
+/// end. Driving is not its business.
 ///
 /// A button is pressed once it is interactive, drawn at a usable size, nothing tweens it or its parents, and it has
 /// stayed so for <see cref="SettlePause"/> game seconds; the press is a pointer tap at its centre. When something
@@ -31,6 +34,9 @@ public sealed class MenuAutopilot : Behaviour
 
     /// <summary>After this long on one button a tween that never ends (a pulse) no longer holds the press back.</summary>
     public const float MaxWait = 8f;
+
+    /// <summary>Wall-clock seconds the truck picker waits for a rewarded video that is loading.</summary>
+    const double VideoWaitSeconds = 10;
 
     /// <summary>Smallest on-screen size, in pixels, of a button worth pressing; shrunk buttons are hidden ones.</summary>
     const float MinPixels = 8;
@@ -53,6 +59,8 @@ public sealed class MenuAutopilot : Behaviour
     float _cooldown;
     bool _reportedStall;
     bool _buyTried;
+    bool _videoGaveUp;
+    long _videoWaitSince;
     Button? _nextTruck, _prevTruck;
 
     /// <summary>
@@ -94,6 +102,8 @@ public sealed class MenuAutopilot : Behaviour
         _aim = null;
         _cooldown = AfterPress;
         _buyTried = false;
+        _videoGaveUp = false;
+        _videoWaitSince = 0;
         _nextTruck = _prevTruck = null;
         _help = _kind == SceneKind.Level ? Runtime.FindComponent<HelpAttac_Enable>() : null;
     }
@@ -147,7 +157,14 @@ public sealed class MenuAutopilot : Behaviour
 
     // ---- what to press ----
 
-    Button? Choose() => _kind switch
+    Button? Choose()
+    {
+        // A full-screen ad first: an interstitial is closed once it may be, a rewarded video is watched to the end.
+        if (AdPanel.Instance is { IsShowing: true } ad) return ad.CloseButtonIfReady?.GetComponent<Button>();
+        return ChooseOnScene();
+    }
+
+    Button? ChooseOnScene() => _kind switch
     {
         SceneKind.Menu => ChooseOnMenu(),
         SceneKind.TruckPicker => ChooseOnTruckPicker(),
@@ -185,13 +202,46 @@ public sealed class MenuAutopilot : Behaviour
             else if (firstLocked == 0) firstLocked = n;
         }
         int goal = best;
-        if (firstLocked > 0 && !_buyTried && picker.BallCost[firstLocked - 1] <= StoreManager.GetCash()) goal = firstLocked;
+        bool affordable = firstLocked > 0 && picker.BallCost[firstLocked - 1] <= StoreManager.GetCash();
+        bool byVideo = firstLocked > 0 && !affordable && WantsVideo();
+        if (firstLocked > 0 && ((affordable && !_buyTried) || byVideo)) goal = firstLocked;
 
         int onShow = BallSelectionManager.PlayerNumber;
         if (onShow < goal) return _nextTruck ??= ButtonNamed("Btn_Next");
         if (onShow > goal) return _prevTruck ??= ButtonNamed("Btn_Prev");
-        if (!picker.IsOwned(goal)) return picker.Btn_Buy?.GetComponent<Button>();
+        if (!picker.IsOwned(goal)) return byVideo ? VideoButtonOf(goal) : picker.Btn_Buy?.GetComponent<Button>();
         return picker.NextToGamePlay_Btn?.GetComponent<Button>();
+    }
+
+    /// <summary>
+    /// Online, a locked truck the coins do not reach is worth a rewarded video while one is ready; while one is
+    /// loading the autopilot waits for it a while, and gives up on videos for this visit once none comes. The wait
+    /// is on the wall clock: a network answer takes real time however fast the frames run.
+    /// </summary>
+    bool WantsVideo()
+    {
+        if (_videoGaveUp || PluginManager.Instance is not { isInternetAvailable: true } hub) return false;
+        switch (hub.LoadedRewardedAd)
+        {
+            case ADS.NONE:
+                _videoGaveUp = true;
+                return false;
+            case ADS.LOADING or ADS.NEWREQUEST:
+                if (_videoWaitSince == 0) _videoWaitSince = System.Diagnostics.Stopwatch.GetTimestamp();
+                if (System.Diagnostics.Stopwatch.GetElapsedTime(_videoWaitSince).TotalSeconds > VideoWaitSeconds) _videoGaveUp = true;
+                return !_videoGaveUp;
+            default:
+                _videoWaitSince = 0;
+                return true;
+        }
+    }
+
+    Button? VideoButtonOf(int truck)
+    {
+        var hub = PluginManager.Instance;
+        // Wait on the page while the next video loads.
+        if (hub == null || hub.LoadedRewardedAd is ADS.LOADING or ADS.NEWREQUEST) return null;
+        return BallSelectionManager.Instance?.VideoButtonFor(truck)?.GetComponent<Button>();
     }
 
     Button? ChooseAfterLevel()

@@ -10,7 +10,7 @@ namespace DinoHaul.Game.Content;
 
 /// <summary>
 /// Builds the boot scene: the reward bridge and the services kit on the "PluginManager" object (both kept across
-/// loads), with the kit's overlay for toasts, dialogs and the exit page. The hub's start-up leaves the scene.
+/// loads), with the ad networks and the kit's overlay for ads, toasts, dialogs and the exit page. The hub's start-up leaves the scene.
 /// </summary>
 public sealed class BootSceneBuilder : SceneBuilder
 {
@@ -37,8 +37,19 @@ public sealed class BootSceneBuilder : SceneBuilder
         kit.AddComponent(new AnalyticsHandler_Quillet());
         kit.AddComponent(new CrashlyticsHandler_Quillet());
         kit.AddComponent(new FacebookHandler_Quillet());
+        kit.AddComponent(new TwitterHandler());
+        kit.AddComponent(new LoginHandler());
+        kit.AddComponent(new GooglePlayGamesHandler());
+        kit.AddComponent(new AchievementUnlocker());
+        kit.AddComponent(new QuilletAdHandler_Quillet());
         kit.AddComponent(new VendorAnalyticsHandler_Quillet());
         kit.AddComponent(new GameAnalytics_Handler_Quillet());
+        kit.AddComponent(new VendorAdsHandler_Quillet());
+        kit.AddComponent(new AdmobHandler_Quillet());
+        kit.AddComponent(new VungleAdHandler_Quillet());
+        kit.AddComponent(new IronSourceHandler());
+        kit.AddComponent(new FacebookAdsHandler());
+        kit.AddComponent(new AppLovinAdsHandler());
         kit.AddComponent(new PluginManager());
         yield return 1f;
     }
@@ -50,6 +61,11 @@ public sealed class BootSceneBuilder : SceneBuilder
         var canvas = canvasObject.AddComponent(new Canvas { SortOrder = 1000 });
         var overlay = canvasObject.AddComponent(new KitOverlay());
         var target = canvasObject;
+        // First, so toasts and dialogs draw above an ad and the games service's screens.
+        AdPanelBuilder.Build(canvas, canvasObject);
+        GamesPanelBuilder.Build(canvas, canvasObject);
+        PromotionPanelsBuilder.Build(canvas, canvasObject);
+        FriendsPanelBuilder.Build(canvas, canvasObject);
 
         var toastRoot = UiFactory.Rect(canvas, "KitToast", Anchors.Bottom, new Vector2(0, 70), new Vector2(760, 70)).Object;
         var toastPanel = UiFactory.Panel(toastRoot, "Panel", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Color.FromFloats(0, 0, 0, 0.8f), "panel");

@@ -112,6 +112,12 @@ public sealed class LevelScreens
         var matter = UiFactory.Text(panel, "Matter_Blank", "", 32, Anchors.Top, new Vector2(0, -250), new Vector2(600, 50), color: GoColor);
         var cash = UiFactory.Text(panel, "Cash_Avail", "", 30, Anchors.Top, new Vector2(0, -305), new Vector2(600, 44), color: Color.White);
         LocalText.Observe(cash, "win.cash");
+        // The free-coins video: a rewarded video of the services kit, for 500 coins. Beside the panel (it pops in
+        // with it), clear of the buttons under it.
+        var freeCoins = MenuButtons.Button(panel.Object, "FreeCoins", "+500 COINS\nWATCH A VIDEO", Anchors.Right, new Vector2(30, 0), new Vector2(240, 120), target,
+            nameof(BtnAct_AdsRelated.Call_RewardVideo), "button", GoColor, (int)RewardType_Quillet.FreeCoins, fontSize: 24);
+        freeCoins.Require<UiRect>().Pivot = new Vector2(0, 0.5f);
+        freeCoins.AddComponent(new ShownWhenOnline());
 
         SceneObject Btn(string name, [OperationName] string op, string sprite, Color color, float x, float y, float size = 96) =>
             UiFactory.Button(root, name, null, Anchors.Bottom, new Vector2(x, y), new Vector2(size, size),

@@ -44,6 +44,18 @@ public sealed class LoginSceneBuilder : SceneBuilder
         Btn("Btn_Facebook", "login.facebook", new Vector2(-110, -120), new Vector2(200, 70), nameof(LoginSceneCalls.Facebook), NeutralColor);
         Btn("Btn_Twitter", "login.twitter", new Vector2(110, -120), new Vector2(200, 70), nameof(LoginSceneCalls.Twitter), NeutralColor);
 
+        var signedIn = UiFactory.Panel(canvas, "SignedIn", Anchors.Center, new Vector2(0, -235), new Vector2(560, 110), NeutralColor.WithAlpha(0.9f), "panel");
+        var picture = UiFactory.Panel(signedIn, "Picture", Anchors.Left, new Vector2(14, 0), new Vector2(88, 88), Color.White);
+        picture.Sprite = null;
+        picture.PreserveAspect = true;
+        var signedInName = UiFactory.Text(signedIn, "Name", "", 26, Anchors.Left, new Vector2(118, 22), new Vector2(300, 40), HorizontalAlign.Left, Color.White);
+        MenuButtons.Button(signedIn.Object, "Btn_SignOut", "SIGN OUT", Anchors.Left, new Vector2(118, -24), new Vector2(140, 44), calls,
+            nameof(LoginSceneCalls.SignOut), "button", StopColor, fontSize: 20);
+        var friends = MenuButtons.Button(signedIn.Object, "Btn_Friends", "FRIENDS", Anchors.Left, new Vector2(270, -24), new Vector2(140, 44), calls,
+            nameof(LoginSceneCalls.Friends), "button", NeutralColor, fontSize: 20);
+        MenuButtons.Button(signedIn.Object, "Btn_Continue", "PLAY", Anchors.Right, new Vector2(-14, 0), new Vector2(110, 76), calls,
+            nameof(LoginSceneCalls.Continue), "button", GoColor, fontSize: 26);
+
         var overlay = UiFactory.Panel(canvas, "Loading", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Shade).Object;
         LocalText.Bind(UiFactory.Text(overlay, "Label", "", 48, Anchors.Center, Vector2.Zero, new Vector2(600, 80), color: Color.White), "login.signing_in");
 
@@ -57,6 +69,7 @@ public sealed class LoginSceneBuilder : SceneBuilder
         calls.AddComponent(new LoginSceneCalls
         {
             Loading = overlay, privacyPolicyCheckbox = privacy, userAgreementCheckbox = agreement, toast = toast,
+            SignedInPanel = signedIn.Object, SignedInName = signedInName, SignedInPicture = picture, FriendsButton = friends,
         });
         yield return 1f;
     }

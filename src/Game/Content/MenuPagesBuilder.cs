@@ -49,6 +49,9 @@ public static class MenuPagesBuilder
             nameof(MenuHandler.OpenGarage), "icon:garage", StripColor);
         m.btn_settings = MenuButtons.Button(page, "Btn_Settings", null, Anchors.Center, new Vector2(32, -200), new Vector2(96, 96), h,
             nameof(MenuHandler.SettingsMenu), "icon:settings", NeutralColor);
+        // The services kit's account page (sign-in, friends), riding on the settings button's animations.
+        MenuButtons.Button(m.btn_settings, "Btn_Account", null, Anchors.Center, new Vector2(-120, 0), new Vector2(96, 96), h,
+            nameof(BtnAct_AdsRelated.Call_Account), "icon:signin", StripColor);
         m.btn_moreGames_Menu = MenuButtons.Button(page, "Btn_MoreGames_Menu", null, Anchors.Center, new Vector2(152, -200), new Vector2(96, 96), h,
             nameof(BtnAct_AdsRelated.Call_MoreGames), "button", NeutralColor);
         PulsingIcon(m.btn_moreGames_Menu, "glyph:more");

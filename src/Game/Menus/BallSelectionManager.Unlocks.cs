@@ -4,6 +4,7 @@ using DinoHaul.Engine.Platform;
 using DinoHaul.Engine.Ui;
 using DinoHaul.Game.Services;
 using DinoHaul.Game.Localization;
+using DinoHaul.Game.State;
 
 namespace DinoHaul.Game.Menus;
 
@@ -75,6 +76,22 @@ public sealed partial class BallSelectionManager
         return left.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>
+    /// A video watched for truck <paramref name="truck"/> whose reward arrives after the page has gone: it counts all
+    /// the same, and unlocks that truck at zero.
+    /// </summary>
+    public static void CreditVideoOffPage(int truck)
+    {
+        if (truck < 2 || truck > TruckCount) return;
+        var key = videosKey[truck - 2];
+        int left = Preferences.GetInt(key, VideoStartCounts[truck - 2]) - 1;
+        Preferences.SetInt(key, left);
+        if (left > 0) return;
+        var owned = Preferences.GetString(StaticVariables.TotalUnlocked_Balls, BridgeManager_Quillet.FirstTruckOnly).PadRight(TruckCount, '0').ToCharArray();
+        owned[truck - 1] = '1';
+        Preferences.SetString(StaticVariables.TotalUnlocked_Balls, new string(owned, 0, TruckCount));
+    }
+
     /// <summary>One video towards the truck on show (trucks 2 to 5).</summary>
     public void WatchSuccess()
     {
@@ -88,11 +105,43 @@ public sealed partial class BallSelectionManager
         Preferences.SetInt(VideoUnlockedKey, PlayerNumber);
     }
 
+    static bool IsFacebookLoggedIn => FacebookLoggedIn?.Invoke() ?? FacebookHandler_Quillet.Instance?.IsLoggedIn == true;
+
+    /// <summary>
+    /// The Facebook unlock, once per page. A player who is not signed in is asked to sign in first; the unlock
+    /// follows when that succeeds.
+    /// </summary>
     public void CheckFConnect()
     {
-        if (Is_OnlyOnce || FacebookLoggedIn?.Invoke() != true) return;
-        OnBFBConnectSuccess();
-        Is_OnlyOnce = true;
+        if (Is_OnlyOnce) return;
+        if (IsFacebookLoggedIn)
+        {
+            OnBFBConnectSuccess();
+            Is_OnlyOnce = true;
+            return;
+        }
+        if (FacebookLoggedIn != null || FacebookHandler_Quillet.Instance is not { } fb || _waitingForFacebook) return;
+        _waitingForFacebook = true;
+        FacebookHandler_Quillet.FacebookAuthenticated += OnFacebookAnswer;
+        FacebookHandler_Quillet.FacebookAuthenticateFailed += OnFacebookAnswer;
+        fb.Login(SignIn.NONE);
+        // Offline the sign-in does not start; nothing is waited for.
+        if (!fb.IsSigningIn && !fb.IsLoggedIn) StopWaitingForFacebook();
+    }
+
+    bool _waitingForFacebook;
+
+    void OnFacebookAnswer(SignIn purpose)
+    {
+        StopWaitingForFacebook();
+        if (IsAlive && IsFacebookLoggedIn) CheckFConnect();
+    }
+
+    internal void StopWaitingForFacebook()
+    {
+        _waitingForFacebook = false;
+        FacebookHandler_Quillet.FacebookAuthenticated -= OnFacebookAnswer;
+        FacebookHandler_Quillet.FacebookAuthenticateFailed -= OnFacebookAnswer;
     }
 
     public void OnBFBConnectSuccess() => UnlockOnShow(reload: false);

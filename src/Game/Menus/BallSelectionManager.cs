@@ -28,7 +28,7 @@ public sealed partial class BallSelectionManager : Behaviour
     /// <summary>Truck on show, 1 to 5.</summary>
     public static int PlayerNumber = 1;
 
-    /// <summary>Set by the Facebook service when there is one; without it nobody is logged in.</summary>
+    /// <summary>Overrides the Facebook service's sign-in state (tests); unset, the service is asked.</summary>
     public static Func<bool>? FacebookLoggedIn;
 
     public SceneObject? Btn_Buy, Btn_3Video, Btn_5Video, Btn_10Video, Btn_15Video, NextToGamePlay_Btn;
@@ -62,6 +62,7 @@ public sealed partial class BallSelectionManager : Behaviour
 
     protected override void OnDestroyed()
     {
+        StopWaitingForFacebook();
         if (Instance == this) Instance = null;
     }
 
@@ -177,6 +178,9 @@ public sealed partial class BallSelectionManager : Behaviour
     }
 
     public static string TruckNameKey(int n) => "truck.name" + n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The video button of truck <paramref name="n"/> (2 to 5), shown while that truck is on show and locked.</summary>
+    public SceneObject? VideoButtonFor(int n) => VideoButton(n);
 
     SceneObject? VideoButton(int n) => n switch
     {

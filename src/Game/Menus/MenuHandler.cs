@@ -123,7 +123,8 @@ public sealed partial class MenuHandler : Behaviour
 
     public void CheckSignInText()
     {
-        if (im_GSignStatus != null) im_GSignStatus.Sprite = SignInState?.Invoke() == true ? msprite_Signout : msprite_Signin;
+        bool signedIn = SignInState?.Invoke() ?? GooglePlayGamesHandler.Instance?.isSignIn == true;
+        if (im_GSignStatus != null) im_GSignStatus.Sprite = signedIn ? msprite_Signout : msprite_Signin;
     }
 
     public void CheckSignInDelay() => CheckSignInText();

@@ -81,30 +81,6 @@ public sealed class CrashlyticsHandler_Quillet : Behaviour
     public void Log(string name, string key, string value) => Uploader.Add(new AnalyticsEvent(name, null, key, value));
 }
 
-/// <summary>App events as the social service counts them: a name, a value to sum of 1, the level as a parameter.</summary>
-public sealed class FacebookHandler_Quillet : Behaviour
-{
-    public static FacebookHandler_Quillet? Instance { get; internal set; }
-
-    static FacebookHandler_Quillet() => StaticState.Register(typeof(FacebookHandler_Quillet), () => Instance = null);
-
-    public AnalyticsUploader Uploader { get; } = new("facebook");
-
-    protected override void OnCreated() => Instance ??= this;
-
-    protected override void OnDestroyed()
-    {
-        if (Instance == this) Instance = null;
-    }
-
-    protected override void OnFrame() => Uploader.Pump(Time.RealTime);
-
-    protected override void OnQuit() => Uploader.FlushOnQuit();
-
-    public void LogEvent(string name, int? level) =>
-        Uploader.Add(new AnalyticsEvent(name, level, level == null ? null : name, level?.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-}
-
 /// <summary>The engine vendor's analytics: custom events with an optional level parameter.</summary>
 public sealed class VendorAnalyticsHandler_Quillet : Behaviour
 {

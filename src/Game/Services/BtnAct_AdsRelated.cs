@@ -32,7 +32,7 @@ public sealed class BtnAct_AdsRelated : Behaviour
         }
     }
 
-    public void Call_Authenticate() => Hub?.GoogleSignIn();
+    public void Call_Authenticate() => Hub?.GoogleSignIn(byPlayer: true);
 
     public void Call_Share() => Hub?.NativeShare(NativeShare.FACEBOOK);
 
@@ -45,6 +45,12 @@ public sealed class BtnAct_AdsRelated : Behaviour
     public void Call_LbShow() => Hub?.ShowLeaderboard();
 
     public void Call_Promo() => Hub?.ShowPromoPage("Enter Promo Code to get Coins", "Submit", "Cancel");
+
+    /// <summary>A reward button: 0 free coins, 1 to 4 a video towards truck 2 to 5.</summary>
+    public void Call_RewardVideo(int count) => Hub?.ShowRewardedVideo(count);
+
+    /// <summary>The account page: who is signed in, sign-in and sign-out, friends.</summary>
+    public void Call_Account() => Runtime.Scenes.Load(Content.LoginSceneBuilder.SceneName);
 
     public void Call_FbShare() { }
 

@@ -5,7 +5,8 @@ namespace DinoHaul.Game.Services;
 
 /// <summary>
 /// Where the services kit reaches its server, and what it may send. Read from "kit.json" in the data folder
-/// ({"url": "http://127.0.0.1:5081", "analytics": true, "installedApps": ["com.whatsapp"]}); the command line's
+/// ({"url": "http://127.0.0.1:5081", "analytics": true, "rewardedOnly": false, "installedApps": ["com.whatsapp"],
+/// "social": true}); the command line's
 /// --kit-url wins over the file. No address means the game runs offline.
 /// </summary>
 public sealed class KitSettings
@@ -20,6 +21,14 @@ public sealed class KitSettings
 
     /// <summary>Packages the installed-app check answers yes for (the desktop has no package manager to ask).</summary>
     public IReadOnlyList<string> InstalledApps { get; init; } = Array.Empty<string>();
+
+    /// <summary>Only the rewarded videos the player asks for: no interstitial is requested or shown.</summary>
+    public bool RewardedOnly { get; init; }
+
+    /// <summary>The sign-in providers by name; each is "not set up" unless kit.json's "social" says where it is.</summary>
+    public IReadOnlyDictionary<string, OAuthProvider> Providers { get; init; } = OAuthProvider.Read(null, null);
+
+    public OAuthProvider Provider(string name) => Providers.TryGetValue(name, out var p) ? p : OAuthProvider.NotSetUp(name);
 
     /// <summary>Seconds the start-up waits for the connectivity page, as frame time.</summary>
     public float ConnectivityTimeout { get; init; } = 10f;
@@ -38,8 +47,9 @@ public sealed class KitSettings
     public static KitSettings Load(string dataFolder, string? kitUrlOverride)
     {
         string? url = null;
-        bool analytics = true;
+        bool analytics = true, rewardedOnly = false;
         var installed = new List<string>();
+        JsonElement? social = null;
         var path = Path.Combine(dataFolder, FileName);
         if (File.Exists(path))
         {
@@ -49,6 +59,8 @@ public sealed class KitSettings
                 var root = doc.RootElement;
                 if (root.TryGetProperty("url", out var u) && u.ValueKind == JsonValueKind.String) url = u.GetString();
                 if (root.TryGetProperty("analytics", out var a) && a.ValueKind is JsonValueKind.True or JsonValueKind.False) analytics = a.GetBoolean();
+                if (root.TryGetProperty("rewardedOnly", out var r) && r.ValueKind is JsonValueKind.True or JsonValueKind.False) rewardedOnly = r.GetBoolean();
+                if (root.TryGetProperty("social", out var so)) social = so.Clone();
                 if (root.TryGetProperty("installedApps", out var apps) && apps.ValueKind == JsonValueKind.Array)
                     foreach (var x in apps.EnumerateArray())
                         if (x.ValueKind == JsonValueKind.String) installed.Add(x.GetString()!);
@@ -59,7 +71,7 @@ public sealed class KitSettings
             }
         }
         url = Normalise(kitUrlOverride ?? url);
-        return new KitSettings { Url = url, Analytics = analytics, InstalledApps = installed };
+        return new KitSettings { Url = url, Analytics = analytics, RewardedOnly = rewardedOnly, InstalledApps = installed, Providers = OAuthProvider.Read(social, url) };
     }
 
     /// <summary>An http or https base address without a trailing slash, or null (and a log line) for anything else.</summary>

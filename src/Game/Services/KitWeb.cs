@@ -51,6 +51,10 @@ public static class KitWeb
     public static KitCall PostJson(string url, string json, float deadlineSeconds, int maxBytes = SmallMaxBytes) =>
         Track(call => WebRequests.PostJson(url, json, TimeSpan.FromSeconds(deadlineSeconds), maxBytes, call));
 
+    /// <summary>A provider's API call: the token goes in the Authorization header.</summary>
+    public static KitCall Send(HttpMethod method, string url, string? json, string? bearer, float deadlineSeconds, int maxBytes = DocumentMaxBytes) =>
+        Track(call => WebRequests.Send(method, url, json, bearer, TimeSpan.FromSeconds(deadlineSeconds), maxBytes, call));
+
     static KitCall Track(Func<Action<WebRequest>, WebRequest> start)
     {
         var call = new KitCall();

@@ -7,8 +7,6 @@ namespace DinoHaul.Game.Services;
 // The hub's generic operations, prompts and page reports. Each does nothing when the adapter it needs is absent.
 public partial class PluginManager
 {
-    public const string SignInUnavailable = "Sign-in is not available in this version";
-    public const string AchievementsUnavailable = "Achievements and leaderboards need sign-in, which is not available in this version";
     public const string StoreNotOpened = "Could not open the store page";
 
     public void ShowToast(string msg) => QuilletLibHandler_Quillet.Instance?.ShowToast(msg);
@@ -41,24 +39,43 @@ public partial class PluginManager
         if (!UrlOpener.Open(url)) ShowToast(StoreNotOpened);
     }
 
-    // Sign-in and achievements arrive with the social part of the kit; until then the buttons say so.
-    public void GoogleSignIn() => Unavailable(nameof(GoogleSignIn), SignInUnavailable);
+    // ---- the games service and Facebook ----
 
-    public void GoogleSignInOnStart() => Log.Info("Services: no sign-in service on start.");
+    /// <summary>The sign-in toggle: signs out when signed in, else signs in using a kept sign-in only.</summary>
+    public void GoogleSignIn() => GoogleSignIn(byPlayer: false);
 
-    public void ShowAcheivments() => Unavailable(nameof(ShowAcheivments), AchievementsUnavailable);
-
-    public void ShowLeaderboard() => Unavailable(nameof(ShowLeaderboard), AchievementsUnavailable);
-
-    void Unavailable(string request, string toast)
+    /// <summary>The sign-in button: a player who presses it may be sent to the browser to sign in.</summary>
+    public void GoogleSignIn(bool byPlayer)
     {
-        Raise(request);
-        ShowToast(toast);
+        Raise(nameof(GoogleSignIn));
+        if (GooglePlayGamesHandler.Instance is not { } games) return;
+        if (games.isSignIn) games.Logout();
+        else games.SignIn(SignInType.NONE, byPlayer);
     }
 
-    public void UnlockAchievment(string id) => Log.Info("Services: achievement " + id + " (no sign-in service).");
+    public void GoogleSignInOnStart() => GooglePlayGamesHandler.Instance?.SignIn(SignInType.NONE, byPlayer: false);
 
-    public void PushScoreToLeaderboard(string id, long score) => Log.Info($"Services: score {score} for {id} (no sign-in service).");
+    public void ShowAcheivments()
+    {
+        Raise(nameof(ShowAcheivments));
+        GooglePlayGamesHandler.Instance?.SignIn(SignInType.ACHEIVMENTS);
+    }
+
+    public void ShowLeaderboard()
+    {
+        Raise(nameof(ShowLeaderboard));
+        GooglePlayGamesHandler.Instance?.SignIn(SignInType.LEADERBOARD);
+    }
+
+    public void UnlockAchievment(string id) => GooglePlayGamesHandler.Instance?.ReportProgress(id, 100);
+
+    public void PushScoreToLeaderboard(string id, long score) => GooglePlayGamesHandler.Instance?.ReportScore(id, score);
+
+    public void OnSignIn(bool signedIn) => BridgeManager_Quillet.Instance?.OnSignInEvent(signedIn);
+
+    public void OnSignOut(bool signedIn) => BridgeManager_Quillet.Instance?.OnSignInEvent(signedIn);
+
+    public void FacebookLogin(SignIn purpose) => FacebookHandler_Quillet.Instance?.Login(purpose);
 
     // ---- page reports ----
 
@@ -147,32 +164,4 @@ public partial class PluginManager
         // Saved at once: coins were granted, so the flag that stops a second grant must not wait for a pause.
         GameDataHandler.Instance!.CheckInItSave();
     }
-
-    // ---- ads: the ads part of the kit shows them; the pages are reported here ----
-
-    public virtual void RequestInterstitial() => Raise(nameof(RequestInterstitial));
-
-    public virtual void ShowPauseToHomeInterstitalAd()
-    {
-        Raise(nameof(ShowPauseToHomeInterstitalAd));
-        AnalyticsHandler_Quillet.Instance?.SetReachedPage(AnalyticsHandler_Quillet.Page.Pause_To_Home);
-    }
-
-    public virtual void ShowLevelFailedInterstitialAd()
-    {
-        Raise(nameof(ShowLevelFailedInterstitialAd));
-        LevelFailCount++;
-        AnalyticsHandler_Quillet.Instance?.SetReachedPage(AnalyticsHandler_Quillet.Page.Level_Failed);
-    }
-
-    public virtual void ShowLevelCompletedInterstitialAd()
-    {
-        Raise(nameof(ShowLevelCompletedInterstitialAd));
-        AnalyticsHandler_Quillet.Instance?.SetReachedPage(AnalyticsHandler_Quillet.Page.Level_Completed);
-    }
-
-    public void RequestRewardedVideoAd() => Raise(nameof(RequestRewardedVideoAd));
-
-    /// <summary>Shows the ready rewarded video for <paramref name="placement"/>; the ads part of the kit plays it.</summary>
-    public virtual void ShowRewardedVideoAd(RewardType_Quillet placement) => Raise($"{nameof(ShowRewardedVideoAd)} {placement}");
 }

@@ -212,8 +212,19 @@ public partial class PluginManager : Behaviour
     {
         if (StartupFinished) return;
         var first = ServerDataHandler.Instance?.BaseData.MenuAds is { Count: > 0 } ads ? ads[0] : ADS.NONE;
-        // The own image ad and the AdMob menu ad come with the ads part of the kit; until then the start-up goes on.
-        Log.Info($"Services: menu ad source {first}; leaving the boot scene.");
+        Log.Info($"Services: menu ad source {first}.");
+        if (first == ADS.ADMOB && AdmobHandler_Quillet.Instance is { } admob)
+        {
+            // The boot scene waits for the first menu-page interstitial result, loaded or not.
+            admob.InitializeForMenuAd();
+            return;
+        }
+        if (first == ADS.QUILLET && QuilletAdHandler_Quillet.Instance is { } own)
+        {
+            // ... or for the own ad's picture.
+            own.Initialize();
+            return;
+        }
         LoadNextScene();
     }
 
@@ -231,6 +242,8 @@ public partial class PluginManager : Behaviour
 
     public void OnDataLoaded()
     {
+        InitializeNetworks();
+        MainThread.Call(() => FacebookHandler_Quillet.Instance?.Initialize());
         TrackInstallsHandler.Instance?.Initialize();
     }
 

@@ -72,7 +72,7 @@ public class KitPartsTests
         var dir = Directory.CreateTempSubdirectory("dh-an-").FullName;
         await using var server = await KitServerApp.StartAsync(new KitServerOptions { Port = 0, DataDir = dir, LogRequests = false });
         using var game = new KitGame(server.Url, deadline: 5).Boot();
-        game.Until(() => game.Host.Runtime.ActiveScene.Name == GameSetup.MenuScene, "the menu");
+        game.ToMenu();
         PluginManager.Instance!.SetReachedPage(AnalyticsHandler_Quillet.Page.Game_Page, 7);
         PluginManager.Instance!.SetReachedPage("Star_Rating");
         game.Until(() => server.Store.EventCounts().Count(c => c.Name is "Game_Page" or "Star_Rating" or "Menu_Page") == 12, "the events", 15);
@@ -87,7 +87,7 @@ public class KitPartsTests
         var dir = Directory.CreateTempSubdirectory("dh-an-").FullName;
         await using var server = await KitServerApp.StartAsync(new KitServerOptions { Port = 0, DataDir = dir, LogRequests = false });
         using var game = new KitGame(server.Url, analytics: false, deadline: 5).Boot();
-        game.Until(() => game.Host.Runtime.ActiveScene.Name == GameSetup.MenuScene, "the menu");
+        game.ToMenu();
         PluginManager.Instance!.SetReachedPage(AnalyticsHandler_Quillet.Page.Game_Page, 7);
         game.Host.Run(5);
         Assert.Equal(0, CrashlyticsHandler_Quillet.Instance!.Uploader.Queued + (CrashlyticsHandler_Quillet.Instance.Uploader.IsBusy ? 1 : 0));
@@ -167,10 +167,12 @@ public class KitPartsTests
         game.Host.Click("Btn_MoreGames_Menu");
         Assert.Equal("market://search?q=pub%3ADino%20Studio", opened[^1]);
 
+        // No games service set up: the buttons say so.
         game.Host.Click("Btn_Sign");
-        Assert.Equal(PluginManager.SignInUnavailable, game.Overlay.toast!.LastText);
+        Assert.Equal(SocialAdapter.NotSetUpToast, game.Overlay.toast!.LastText);
+        game.Overlay.toast!.Show("");
         game.Host.Click("Btn_Achiev");
-        Assert.Equal(PluginManager.AchievementsUnavailable, game.Overlay.toast!.LastText);
+        Assert.Equal(SocialAdapter.NotSetUpToast, game.Overlay.toast!.LastText);
     }
 
     [Theory]

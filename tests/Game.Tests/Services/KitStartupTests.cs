@@ -16,7 +16,7 @@ public class KitStartupTests
         var dir = Directory.CreateTempSubdirectory("dh-kit-").FullName;
         await using var server = await StartKitServer(dir);
         using var game = new KitGame(server.Url, deadline: 5).Boot();
-        game.Until(() => game.Host.Runtime.ActiveScene.Name == GameSetup.MenuScene, "the menu");
+        game.ToMenu();
 
         Assert.Equal(new[] { "boot", "BaseScene", "MenuScene" }, game.Scenes);
         var data = ServerDataHandler.Instance!;

@@ -15,13 +15,15 @@ public sealed class KitGame : IDisposable
     /// <summary>Longest frame, in wall-clock milliseconds, while the start-up waited on the network.</summary>
     public double LongestWaitingFrameMs;
 
-    public KitGame(string? kitUrl, bool analytics = true, float deadline = Deadline)
+    public KitGame(string? kitUrl, bool analytics = true, float deadline = Deadline, bool social = false)
     {
         Host = kitUrl == null ? new GameTestHost() : new GameTestHost("--kit-url", kitUrl);
+        var url = KitSettings.Current.Url;
         KitSettings.Current = new KitSettings
         {
-            Url = KitSettings.Current.Url, Analytics = analytics, ConnectivityTimeout = deadline, RequestTimeout = deadline,
+            Url = url, Analytics = analytics, ConnectivityTimeout = deadline, RequestTimeout = deadline,
             InstalledApps = new[] { "com.whatsapp" },
+            Providers = social && url != null ? OAuthProvider.Names.ToDictionary(n => n, n => OAuthProvider.StandIn(url, n)) : OAuthProvider.Read(null, null),
         };
         Host.Runtime.Scenes.Loaded += s => Scenes.Add(s.Name);
         QuilletLibHandler_Quillet.ArchitectureName = () => "x86_64";
@@ -39,6 +41,16 @@ public sealed class KitGame : IDisposable
         return this;
     }
 
+    /// <summary>Runs on to the menu, closing the menu ad of "BaseScene" with its button once it may be closed.</summary>
+    public void ToMenu()
+    {
+        Until(() =>
+        {
+            if (AdPanel.Instance?.CloseButtonIfReady != null) Host.Click("KitAd/Close");
+            return Host.Runtime.ActiveScene.Name == Game.GameSetup.MenuScene;
+        }, "the menu");
+    }
+
     /// <summary>Ticks frames until <paramref name="done"/>, timing the frames that did not change scene.</summary>
     public void Until(Func<bool> done, string what, double wallSeconds = 10)
     {
@@ -53,6 +65,13 @@ public sealed class KitGame : IDisposable
                 LongestWaitingFrameMs = Math.Max(LongestWaitingFrameMs, Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             Thread.Yield();
         }
+    }
+
+    /// <summary>Ticks until <paramref name="task"/> (work off the frame loop, like a browser) has finished.</summary>
+    public T Await<T>(Task<T> task, string what)
+    {
+        Until(() => task.IsCompleted, what, 15);
+        return task.GetAwaiter().GetResult();
     }
 
     public void Dispose() => Host.Dispose();

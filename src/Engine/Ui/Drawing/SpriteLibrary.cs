@@ -60,6 +60,7 @@ public sealed class SpriteEntry
 public sealed class SpriteLibrary
 {
     readonly Dictionary<string, SpriteEntry?> _byName = new(StringComparer.Ordinal);
+    readonly Dictionary<string, (SpriteEntry Entry, int Version, Texture2D Texture)> _pictures = new(StringComparer.Ordinal);
     readonly List<Texture2D> _textures = new();
     int _generation = -1;
     SpriteEntry? _white;
@@ -77,6 +78,7 @@ public sealed class SpriteLibrary
         if (_generation == RenderContext.ContextGeneration) return true;
         _byName.Clear();
         _textures.Clear();
+        _pictures.Clear();
         _generation = RenderContext.ContextGeneration;
         var watch = Stopwatch.StartNew();
         var sprites = PaintedSprites.PaintAll();
@@ -110,11 +112,28 @@ public sealed class SpriteLibrary
     public SpriteEntry Get(string? name)
     {
         if (name == null) return White;
+        if (name.StartsWith(UiPictures.Prefix, StringComparison.Ordinal)) return Picture(name);
         if (_byName.TryGetValue(name, out var found)) return found ?? _fallback!;
         var entry = name.StartsWith("file:", StringComparison.Ordinal) ? LoadFile(name) : null;
         if (entry == null) Log.Error($"Unknown UI sprite '{name}'; drawing a rounded rectangle instead.");
         _byName[name] = entry;
         return entry ?? _fallback!;
+    }
+
+    /// <summary>A run-time picture, uploaded once per version; a removed or missing one draws the fallback.</summary>
+    SpriteEntry Picture(string sprite)
+    {
+        if (!UiPictures.TryGetBySprite(sprite, out var image, out int version))
+        {
+            if (_pictures.Remove(sprite, out var gone)) Raylib.UnloadTexture(gone.Texture);
+            return _fallback!;
+        }
+        if (_pictures.TryGetValue(sprite, out var have) && have.Version == version) return have.Entry;
+        if (have.Texture.Id != 0) Raylib.UnloadTexture(have.Texture);
+        var tex = Upload(image.Width, image.Height, image.Rgba, track: false);
+        var entry = new SpriteEntry(sprite, tex.Id, tex.Width, tex.Height, new AtlasSlot(0, 0, tex.Width, tex.Height), 0, 0);
+        _pictures[sprite] = (entry, version, tex);
+        return entry;
     }
 
     SpriteEntry? LoadFile(string name)
@@ -131,7 +150,7 @@ public sealed class SpriteLibrary
         return new SpriteEntry(name, tex.Id, tex.Width, tex.Height, new AtlasSlot(0, 0, tex.Width, tex.Height), 0, 0);
     }
 
-    unsafe Texture2D Upload(int width, int height, byte[] rgba)
+    unsafe Texture2D Upload(int width, int height, byte[] rgba, bool track = true)
     {
         Texture2D tex;
         fixed (byte* p = rgba)
@@ -142,7 +161,7 @@ public sealed class SpriteLibrary
         Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        _textures.Add(tex);
+        if (track) _textures.Add(tex);
         return tex;
     }
 
@@ -150,8 +169,12 @@ public sealed class SpriteLibrary
     public void ReleaseGpu()
     {
         if (RenderContext.IsWindowOpen && _generation == RenderContext.ContextGeneration)
+        {
             foreach (var t in _textures) Raylib.UnloadTexture(t);
+            foreach (var p in _pictures.Values) Raylib.UnloadTexture(p.Texture);
+        }
         _textures.Clear();
+        _pictures.Clear();
         _byName.Clear();
         _generation = -1;
         _white = _fallback = null;
