@@ -31,6 +31,15 @@ public class LevelAutopilotTests
     [InlineData(7, 5)]
     [InlineData(8, 3)]
     [InlineData(9, 2)]
+    [InlineData(10, 4)]
+    [InlineData(11, 2)]
+    [InlineData(12, 5)]
+    [InlineData(13, 3)]
+    [InlineData(14, 1)]
+    [InlineData(15, 5)]
+    [InlineData(17, 2)]
+    [InlineData(18, 3)]
+    [InlineData(19, 4)]
     public void Autopilot_WinsTheLevel_WithTheLoadHitchedOnTheWay(int level, int truck)
     {
         using var host = new GameTestHost("--autopilot").StartLevel(level, truck);

@@ -79,6 +79,10 @@ public sealed class ShippedLevelTests
         var def = LevelLibrary.Load(level);
         var built = new BuiltLevel(def);
         var paved = built.Result.PavedSurfaces;
+        var plates = new HashSet<SceneObject>();
+        foreach (var p in def.SetPieces)
+            if (p.Kind == "plate_drop") plates.Add(built.Result.Piece(p.Id).FindChild(Content.Levels.Kinds.PlateDrop.PlateObject)!);
+        var boxPaths = BoxPaths(def, built);
         for (int i = 1; i < def.Route.Count; i++)
         {
             var a = def.Route[i - 1].At;
@@ -90,14 +94,51 @@ public sealed class ShippedLevelTests
             for (int k = 0; k <= samples; k++)
             {
                 var p = Vector3.Lerp(a, b, k / (float)samples);
-                var hit = StaticGroundUnder(built, new Vector3(p.X, p.Y + 10, p.Z), $"Level{level}: nothing under {p}");
-                Assert.True(paved.Contains(hit.Object), $"Level{level}: route[{i - 1}]→route[{i}] leaves the road at {p} (over '{hit.Object.Name}')");
+                var from = new Vector3(p.X, p.Y + 10, p.Z);
+                // A path of boxes carries the route once it has formed (the autopilot waits for it); a road plate while it holds.
+                if (boxPaths.Exists(path => path.Carries(p)))
+                {
+                    prevTop = default;
+                    continue;
+                }
+                var hit = built.Physics.Raycast(from, -Vector3.UnitY, 40, out var first) && plates.Contains(first.Object) ? first
+                    : StaticGroundUnder(built, from, $"Level{level}: nothing under {p}");
+                Assert.True(paved.Contains(hit.Object) || plates.Contains(hit.Object), $"Level{level}: route[{i - 1}]→route[{i}] leaves the road at {p} (over '{hit.Object.Name}')");
                 var top = hit.Point + new Vector3(0, 1.5f, 0);
-                if (k > 0 && built.Physics.Linecast(prevTop, top, out var block))
+                if (k > 0 && prevTop != default && built.Physics.Linecast(prevTop, top, out var block))
                     Assert.False(block.Object.Tag == "Obstacle", $"Level{level}: '{block.Object.Name}' blocks route[{i - 1}]→route[{i}] at {block.Point}");
                 prevTop = top;
             }
         }
+    }
+
+    /// <summary>Where the boxes of each box path lie once they have glided into their line, as a strip on the ground plane.</summary>
+    sealed record BoxPath(Vector2 From, Vector2 To, float HalfWidth)
+    {
+        public bool Carries(Vector3 p)
+        {
+            var q = new Vector2(p.X, p.Z);
+            var d = To - From;
+            float t = Math.Clamp(Vector2.Dot(q - From, d) / d.LengthSquared(), 0, 1);
+            return Vector2.Distance(q, From + d * t) <= HalfWidth && Vector2.Dot(q - From, d) >= 0 && Vector2.Dot(q - To, d) <= 0;
+        }
+    }
+
+    static List<BoxPath> BoxPaths(LevelDefinition def, BuiltLevel built)
+    {
+        var paths = new List<BoxPath>();
+        var line = DinoHaul.Game.Mechanics.PathBoxes.Line;
+        foreach (var p in def.SetPieces)
+        {
+            if (p.Kind is not ("path_boxes" or "join_path")) continue;
+            var piece = built.Result.Piece(p.Id).Transform;
+            var first = piece.TransformPoint(Vector3.Zero);
+            var last = piece.TransformPoint(line[^1] - line[0]);
+            var along = Vector3.Normalize(last - first) * (p.Items[0].Size.Z / 2);
+            var a = first - along; var b = last + along;
+            paths.Add(new BoxPath(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z), p.Items[0].Size.X / 2));
+        }
+        return paths;
     }
 
     /// <summary>The first static surface below <paramref name="from"/>: cars waiting on the road are looked through.</summary>

@@ -22,8 +22,10 @@ public sealed class TruckFixture : IDisposable
     public SceneObject Trailer { get; }
     public Rigidbody TruckBody { get; }
 
-    public TruckFixture(int level = 12, int containerType = 0)
+    /// <param name="level">the level to drive in; 0 for the practice ground</param>
+    public TruckFixture(int level = 0, int containerType = 0)
     {
+        if (level == 0) level = PracticeGround.Level;
         Host = new GameTestHost().StartLevel(level);
         Game.State.StaticVariables.sv_containerType = containerType;
         foreach (var t in Host.Find("prefab_truck").Transform.Children) t.Object.SetActive(false);
