@@ -27,11 +27,13 @@ public static class TrafficModels
 
     public static readonly Material BrakeOff = new(new Color(110, 18, 18, 255));
     public static readonly Material BrakeOn = new(new Color(255, 40, 30, 255)) { Unlit = true };
+    /// <summary>The haze round lit brake lamps: what reads as "braking" from a chase camera tens of metres back.</summary>
+    public static readonly Material BrakeGlow = new(new Color(255, 45, 30, 150)) { Unlit = true, Transparent = true };
     public static readonly Material IndicatorOff = new(new Color(120, 80, 20, 255));
     public static readonly Material IndicatorOn = new(new Color(255, 170, 20, 255)) { Unlit = true };
 
     static readonly Dictionary<(string, Color), MeshData> Bodies = new();
-    static readonly Dictionary<string, MeshData> WheelMeshes = new(), BrakeMeshes = new(), LeftMeshes = new(), RightMeshes = new();
+    static readonly Dictionary<string, MeshData> WheelMeshes = new(), BrakeMeshes = new(), GlowMeshes = new(), LeftMeshes = new(), RightMeshes = new();
 
     public static bool IsModel(string name) => Array.IndexOf(Names, name) >= 0;
 
@@ -56,7 +58,8 @@ public static class TrafficModels
     }
 
     /// <summary>The vehicle's parts made under <paramref name="root"/>, each drawn on its own object.</summary>
-    public sealed record Parts(Shape Shape, SceneObject[] Wheels, MeshRenderer BrakeLamps, MeshRenderer LeftIndicators, MeshRenderer RightIndicators);
+    public sealed record Parts(Shape Shape, SceneObject[] Wheels, MeshRenderer BrakeLamps, MeshRenderer BrakeGlow,
+        MeshRenderer LeftIndicators, MeshRenderer RightIndicators);
 
     /// <summary>Builds model <paramref name="model"/> in <paramref name="paint"/> under <paramref name="root"/>.</summary>
     public static Parts Build(SceneObject root, string model, Color paint)
@@ -75,9 +78,12 @@ public static class TrafficModels
             wheels[i] = w;
         }
         var brake = Lamp(root, "BrakeLamps", Cached(BrakeMeshes, shape.Name, () => BrakeMesh(shape)), BrakeOff);
+        var glow = Lamp(root, "BrakeGlow", Cached(GlowMeshes, shape.Name, () => GlowMesh(shape)), BrakeGlow);
+        glow.CastsShadow = false;
+        glow.Visible = false;
         var left = Lamp(root, "LeftIndicators", Cached(LeftMeshes, shape.Name, () => IndicatorMesh(shape, 1)), IndicatorOff);
         var right = Lamp(root, "RightIndicators", Cached(RightMeshes, shape.Name, () => IndicatorMesh(shape, -1)), IndicatorOff);
-        return new Parts(shape, wheels, brake, left, right);
+        return new Parts(shape, wheels, brake, glow, left, right);
     }
 
     static MeshRenderer Lamp(SceneObject root, string name, MeshData mesh, Material material) =>
@@ -178,13 +184,54 @@ public static class TrafficModels
         b.AddBox(new Vector3(-s.CornerX + 0.1f, s.LampY, z), new Vector3(0.32f, 0.14f, 0.05f), Headlamp);
     }
 
+    // Lamp clusters a little wider than a real car's: at a chase camera's distance a true-size lamp is a pixel or two.
+    static Vector2 BrakeLampSize(Shape s) => new(MathF.Max(0.42f, s.CornerX * 0.5f), s.Size.Y > 2f ? 0.3f : 0.22f);
+
     static MeshData BrakeMesh(Shape s)
     {
         var b = new MeshBuilder();
         float z = s.RearZ - 0.03f;
-        b.AddBox(new Vector3(s.CornerX - 0.12f, s.LampY, z), new Vector3(0.34f, 0.16f, 0.06f), Color.White);
-        b.AddBox(new Vector3(-s.CornerX + 0.12f, s.LampY, z), new Vector3(0.34f, 0.16f, 0.06f), Color.White);
+        var size = BrakeLampSize(s);
+        float x = s.CornerX - size.X * 0.5f + 0.08f;
+        b.AddBox(new Vector3(x, s.LampY, z), new Vector3(size.X, size.Y, 0.06f), Color.White);
+        b.AddBox(new Vector3(-x, s.LampY, z), new Vector3(size.X, size.Y, 0.06f), Color.White);
+        // Cars also carry a high-mounted centre lamp under the rear screen.
+        if (s.Size.Y < 2f) b.AddBox(new Vector3(0, s.Size.Y - 0.3f, RearScreenZ(s)), new Vector3(0.5f, 0.07f, 0.05f), Color.White);
         return b.Build("brake-lamps");
+    }
+
+    // Where each car shape's rear screen ends, so the centre lamp sits on the glass, not in the air behind it.
+    static float RearScreenZ(Shape s) => s.Name == "hatch" ? -1.88f : -1.32f;
+
+    /// <summary>A soft disc behind each brake lamp, bright in the middle and gone at the rim, facing backwards.</summary>
+    static MeshData GlowMesh(Shape s)
+    {
+        var b = new MeshBuilder();
+        var size = BrakeLampSize(s);
+        float x = s.CornerX - size.X * 0.5f + 0.08f, z = s.RearZ - 0.07f;
+        float radius = size.X * 1.5f;
+        Disc(b, new Vector3(x, s.LampY, z), radius);
+        Disc(b, new Vector3(-x, s.LampY, z), radius);
+        return b.Build("brake-glow");
+    }
+
+    static void Disc(MeshBuilder b, Vector3 centre, float radius)
+    {
+        const int Rim = 12;
+        var back = -Vector3.UnitZ;
+        int c = b.AddVertex(centre, back, new Vector2(0.5f, 0.5f), Color.White);
+        int first = -1, prev = -1;
+        for (int i = 0; i < Rim; i++)
+        {
+            float a = i * MathF.PI * 2 / Rim;
+            // Flattened: lamps are wider than tall.
+            var p = centre + new Vector3(MathF.Cos(a) * radius, MathF.Sin(a) * radius * 0.6f, 0);
+            int v = b.AddVertex(p, back, new Vector2(0.5f, 0.5f), Color.FromFloats(1, 1, 1, 0));
+            if (prev >= 0) b.AddTriangle(c, v, prev);
+            else first = v;
+            prev = v;
+        }
+        b.AddTriangle(c, first, prev);
     }
 
     /// <summary>Front and rear indicator of one side: <paramref name="side"/> +1 left (+X), −1 right.</summary>

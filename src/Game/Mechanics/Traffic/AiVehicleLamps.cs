@@ -24,6 +24,8 @@ public sealed class AiVehicleLamps : Behaviour
     public SceneObject[] Wheels = Array.Empty<SceneObject>();
     public float WheelRadius = 0.36f;
     public MeshRenderer? BrakeLamps;
+    /// <summary>Shown only while the brake lights are lit.</summary>
+    public MeshRenderer? BrakeGlow;
     public MeshRenderer? LeftIndicators, RightIndicators;
     public Material? BrakeOff, BrakeOn, IndicatorOff, IndicatorOn;
 
@@ -53,6 +55,7 @@ public sealed class AiVehicleLamps : Behaviour
         _lastSpeed = speed;
         BrakeLit = speed < 0.5f || slowing;
         if (BrakeLamps != null) BrakeLamps.Material = BrakeLit ? BrakeOn : BrakeOff;
+        if (BrakeGlow != null) BrakeGlow.Visible = BrakeLit;
 
         Signalling = speed > 0.1f || Follower is { IsMoving: true } ? NextTurn() : 0;
         bool on = Signalling != 0 && (int)(Time.Time / BlinkHalfPeriod) % 2 == 0;
