@@ -6,10 +6,11 @@ using DinoHaul.Game.Content.Models;
 using Material = DinoHaul.Engine.Rendering.Material;
 
 // Renders the twenty dinosaurs in a grid (level order, left to right, top row first) and writes a screenshot, to look
-// at the models. Usage: DinoLineup [--out dinos.png] [--clip IdleNew|bite|"Take 001"] [--frames 90] [--only N]
+// at the models. Usage: DinoLineup [--out dinos.png] [--clip IdleNew|bite|"Take 001"] [--frames 90] [--only N] [--yaw degrees]
 string shot = "bench-out/dinos.png";
 string clip = DinoAnimator.Idle;
 int frames = 90, only = 0;
+float yaw = -70;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -18,6 +19,7 @@ for (int i = 0; i < args.Length; i++)
         case "--clip": clip = args[++i]; break;
         case "--frames": frames = int.Parse(args[++i]); break;
         case "--only": only = int.Parse(args[++i]); break;
+        case "--yaw": yaw = float.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture); break;
     }
 }
 
@@ -38,7 +40,7 @@ rt.Scenes.Register("Lineup", SceneBuilder.From(s =>
         int k = n - first;
         var d = Dinosaurs.Create(parent, n);
         d.Transform.LocalPosition = only > 0 ? Vector3.Zero : new Vector3((k % 5 - 2) * 8.5f, 0, (k / 5) * -9f);
-        d.Transform.LocalEulerAngles = new Vector3(0, -70, 0);
+        d.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
         d.Require<DinoAnimator>().Play(clip);
         // A 2.5 m x 4 m frame beside each one shows the container's limits.
         var frame = parent.CreateChild("Limit" + n);
