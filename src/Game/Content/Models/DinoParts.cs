@@ -20,7 +20,7 @@ internal static class DinoParts
     static readonly Color Nostril = new(40, 30, 28, 255);
 
     /// <summary>Sides of the rings: more on the big torso, fewer on thin limbs.</summary>
-    const int TorsoSides = 14, PartSides = 12, LimbSides = 9;
+    const int TorsoSides = 12, PartSides = 10, LimbSides = 7;
 
     public static void Build(MeshBuilder b, string part, DinoPlan p)
     {
@@ -68,7 +68,7 @@ internal static class DinoParts
         float rBack = p.TailRadius * 1.08f, rFront = p.NeckRadius * 1.08f;
         // Bipeds carry their bulk at the hips, four-legged animals in the middle.
         float peak = p.Stance == DinoStance.Quadruped ? 1f : 0.8f;
-        const int Stations = 20;
+        const int Stations = 15;
         Span<Ring> rings = stackalloc Ring[Stations + 4];
         int n = 0;
         rings[n++] = new Ring(new Vector3(0, tail.Y, zBack - T.Z * 0.07f), 0.02f, 0.02f);
@@ -123,7 +123,7 @@ internal static class DinoParts
         float headBack = MathF.Min(p.HeadHeight, p.HeadWidth) * 0.42f;
         float r0 = p.NeckRadius, r1 = MathF.Max(p.NeckRadius * 0.72f, headBack);
         float start = -p.NeckRadius * 0.5f, end = p.NeckLength + headBack * 0.3f;
-        const int Stations = 9;
+        const int Stations = 7;
         Span<Ring> rings = stackalloc Ring[Stations + 2];
         for (int i = 0; i < Stations; i++)
         {
@@ -151,7 +151,7 @@ internal static class DinoParts
 
     static void Head(MeshBuilder b, DinoPlan p)
     {
-        const int Stations = 11;
+        const int Stations = 9;
         const float Flat = 0.55f;
         float mouth = MouthLine(p);
         Span<Ring> rings = stackalloc Ring[Stations + 2];
@@ -174,18 +174,18 @@ internal static class DinoParts
         float ez = SkullZ(p, se), ey = mouth + (SkullTop(p, se) - mouth) * 0.68f, ex = SkullWidth(p, se) * 0.86f;
         Mirrored(b, (mb, side) =>
         {
-            Ellipsoid(mb, new Vector3(side * ex, ey, ez), new Vector3(eye * 0.7f, eye, eye), Eye, 8, 5);
+            Ellipsoid(mb, new Vector3(side * ex, ey, ez), new Vector3(eye * 0.7f, eye, eye), Eye, 6, 4);
             Ellipsoid(mb, new Vector3(side * (ex + eye * 0.55f), ey, ez + eye * 0.1f), new Vector3(eye * 0.25f, eye * 0.75f, eye * 0.35f), Pupil, 6, 4);
-            Ellipsoid(mb, new Vector3(side * ex * 0.92f, ey + eye * 0.95f, ez + eye * 0.2f), new Vector3(eye * 1.1f, eye * 0.45f, eye * 1.7f), Shade(p.Skin, 0.7f), 8, 4);
+            Ellipsoid(mb, new Vector3(side * ex * 0.92f, ey + eye * 0.95f, ez + eye * 0.2f), new Vector3(eye * 1.1f, eye * 0.45f, eye * 1.7f), Shade(p.Skin, 0.7f), 6, 3);
             var nostril = new Vector3(side * SkullWidth(p, 0.93f) * 0.5f, SkullTop(p, 0.93f) * 0.9f + mouth * 0.1f, SkullZ(p, 0.93f));
             Ellipsoid(mb, nostril, new Vector3(eye * 0.35f, eye * 0.25f, eye * 0.45f), Nostril, 6, 4);
         });
         if (p.Teeth)
         {
             float size = p.HeadHeight * 0.11f + 0.02f;
-            for (int i = 0; i < 6; i++)
+            for (int i = 0; i < 5; i++)
             {
-                float s = 0.42f + 0.095f * i;
+                float s = 0.42f + 0.11f * i;
                 float x = SkullWidth(p, s) * 0.82f, z = SkullZ(p, s);
                 Mirrored(b, (mb, side) => Spike(mb, new Vector3(side * x, mouth + size * 0.3f, z), new Vector3(side * x, mouth - size, z + size * 0.15f), size * 0.28f, Tooth));
             }
@@ -198,7 +198,7 @@ internal static class DinoParts
 
     static void Jaw(MeshBuilder b, DinoPlan p)
     {
-        const int Stations = 9;
+        const int Stations = 7;
         var hinge = JawHinge(p);
         float top = MouthLine(p) - hinge.Y + p.HeadHeight * 0.015f;
         Span<Ring> rings = stackalloc Ring[Stations + 1];
@@ -217,7 +217,7 @@ internal static class DinoParts
         if (p.Teeth)
         {
             float size = p.HeadHeight * 0.08f + 0.015f;
-            for (int i = 0; i < 5; i++)
+            for (int i = 0; i < 4; i++)
             {
                 var r = rings[2 + i];
                 Mirrored(b, (mb, side) => Spike(mb, new Vector3(side * r.Width * 0.78f, top - size * 0.3f, r.Centre.Z), new Vector3(side * r.Width * 0.78f, top + size, r.Centre.Z - size * 0.1f), size * 0.3f, Tooth));
@@ -232,7 +232,7 @@ internal static class DinoParts
         float start = -p.TailRadius * 0.6f, length = p.TailLength;
         float from = root ? 0 : DinoPlan.TailSplit - 0.04f, to = root ? DinoPlan.TailSplit + 0.04f : 1f;
         var origin = root ? Vector3.Zero : p.TailTipJoint;
-        const int Stations = 8;
+        const int Stations = 6;
         Span<Ring> rings = stackalloc Ring[Stations];
         for (int i = 0; i < Stations; i++)
         {
@@ -311,7 +311,7 @@ internal static class DinoParts
         {
             var toeRoot = new Vector3(foot.X, ground + r * 0.2f, foot.Z);
             var toeTip = toeRoot + new Vector3(i * r * 0.7f, -r * 0.1f, r * (i == 0 ? 1.9f : 1.5f));
-            Segment(b, toeRoot, toeTip, r * 0.26f, r * 0.18f, Shade(p.Skin, 0.85f), 6);
+            Segment(b, toeRoot, toeTip, r * 0.26f, r * 0.18f, Shade(p.Skin, 0.85f), 5);
             Spike(b, toeTip, toeTip + new Vector3(i * r * 0.15f, -r * 0.12f, r * 0.45f), r * 0.14f, Claw);
         }
         Spike(b, new Vector3(foot.X, ground + r * 0.3f, foot.Z), new Vector3(foot.X, ground + r * 0.15f, foot.Z - r * 0.8f), r * 0.14f, Claw);
