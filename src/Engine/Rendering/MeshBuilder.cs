@@ -70,6 +70,19 @@ public sealed class MeshBuilder
         else { _indices.Add(b); _indices.Add(c); }
     }
 
+    /// <summary>
+    /// Adds a triangle of existing vertices wound so its front faces the way their normals point: for generated
+    /// surfaces whose winding is not known in advance (lofts along bent spines).
+    /// </summary>
+    public void AddTriangleFacingNormals(int a, int b, int c)
+    {
+        var p = _positions[a];
+        var n = Vector3.Cross(_positions[b] - p, _positions[c] - p);
+        _indices.Add(a);
+        if (Vector3.Dot(n, _normals[a] + _normals[b] + _normals[c]) >= 0) { _indices.Add(b); _indices.Add(c); }
+        else { _indices.Add(c); _indices.Add(b); }
+    }
+
     /// <summary>Adds a flat quad a-b-c-d, counter-clockwise seen from its front.</summary>
     public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
     {

@@ -137,25 +137,13 @@ public static class MenuSceneryBuilder
         hull.AddComponent(new BoxCollider { Size = bounds.Max - bounds.Min, Center = (bounds.Max + bounds.Min) / 2 });
     }
 
+    /// <summary>The big hunter of level 1, larger than life, biting now and then beside the road.</summary>
     static SceneObject BuildDino(Scene scene)
     {
-        var skin = new Color(90, 140, 70, 255);
         var dino = scene.CreateObject("MenuDino");
         dino.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 0.6f);
-        var body = dino.CreateChild("Body");
-        body.AddComponent(new MeshRenderer(new MeshBuilder()
-            .AddSphere(new Vector3(0, 3.2f, 0), 1.8f, skin, 10, 8)
-            .AddCylinder(new Vector3(0.8f, 0, 0), 0.45f, 2.4f, skin, 8)
-            .AddCylinder(new Vector3(-0.8f, 0, 0), 0.45f, 2.4f, skin, 8)
-            .AddCone(new Vector3(0, 3, -1.5f), 0.9f, 4f, skin, 8)
-            .Build("menu-dino-body"), new Material()));
-        var head = dino.CreateChild("Head");
-        head.Transform.LocalPosition = new Vector3(0, 5, 1.6f);
-        head.AddComponent(new MeshRenderer(new MeshBuilder().AddBox(new Vector3(0, 0.3f, 0.7f), new Vector3(1.2f, 1f, 1.8f), skin).Build("menu-dino-head"), new Material()));
-        var jaw = head.CreateChild("Jaw");
-        jaw.Transform.LocalPosition = new Vector3(0, -0.2f, 0.2f);
-        jaw.AddComponent(new MeshRenderer(MeshBuilder.Box(new Vector3(1.1f, 0.3f, 1.6f), new Color(200, 90, 80, 255)), new Material()));
-        dino.AddComponent(new DinoAnimation { Head = head, Jaw = jaw });
+        dino.Transform.LocalScale = new Vector3(1.6f);
+        Dinosaurs.Create(dino, 1);
         dino.AddComponent(new MenuDinoAnim());
         return dino;
     }

@@ -66,6 +66,8 @@ public sealed class LevelContent : Behaviour
         if (cargo == null || cargo.FindChild("DinoMount") != null) return null;
         var mount = cargo.CreateChild("DinoMount");
         mount.Transform.LocalPosition = new System.Numerics.Vector3(0, TrailerModels.ContainerSize.Y, 0);
+        // The dinosaur rides in a cage on the roof, so it reads as cargo and not as a passenger.
+        mount.AddComponent(new DinoHaul.Engine.Rendering.MeshRenderer(TrailerModels.Pen, new DinoHaul.Engine.Rendering.Material()));
         return mount.AddComponent(new ShowSelectedDino { Dinos = Dinosaurs.CreateSet(mount) });
     }
 }

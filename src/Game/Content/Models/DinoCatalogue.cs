@@ -20,17 +20,17 @@ internal static class DinoCatalogue
             Name = "TRex", Skin = C(122, 72, 48), Belly = C(214, 180, 130), Stance = DinoStance.Biped, Hip = 1.75f,
             Torso = new(0.75f, 0.72f, 1.35f), NeckLength = 0.5f, NeckPitch = 30, NeckRadius = 0.45f,
             HeadLength = 1.35f, HeadHeight = 0.75f, HeadWidth = 0.7f, TailLength = 2.6f, TailRadius = 0.5f, TailDroop = 6,
-            LegRadius = 0.3f, Teeth = true,
+            LegRadius = 0.3f, Teeth = true, ArmLength = 0.5f, SnoutWidth = 0.62f,
         },
         // 2: three horns and a frill.
         new()
         {
             Name = "Triceratops", Skin = C(92, 124, 84), Belly = C(190, 190, 150), Accent = C(200, 110, 60), Hip = 1.15f,
             Torso = new(0.9f, 0.75f, 1.6f), NeckLength = 0.35f, NeckPitch = -5, NeckRadius = 0.5f,
-            HeadLength = 1.1f, HeadHeight = 0.7f, HeadWidth = 0.8f, TailLength = 1.5f, TailRadius = 0.4f, TailDroop = 12, LegRadius = 0.26f,
+            HeadLength = 1.1f, HeadHeight = 0.7f, HeadWidth = 0.8f, TailLength = 1.5f, TailRadius = 0.4f, TailDroop = 12, LegRadius = 0.26f, SnoutWidth = 0.4f,
             HeadExtra = (b, p) =>
             {
-                Box(b, new Vector3(0, 0.45f, 0.0f), new Vector3(1.7f, 1.1f, 0.1f), p.Accent, new Vector3(-35, 0, 0));
+                Disc(b, new Vector3(0, 0.45f, -0.05f), new Vector3(0.85f, 0.6f, 0.06f), new Vector3(-35, 0, 0), p.Accent);
                 Mirrored(b, (mb, s) => Spike(mb, new Vector3(s * 0.22f, 0.3f, 0.55f), new Vector3(s * 0.3f, 0.55f, 1.45f), 0.09f, Horn));
                 Spike(b, new Vector3(0, 0.05f, 1.0f), new Vector3(0, 0.32f, 1.3f), 0.07f, Horn);
             },
@@ -47,7 +47,7 @@ internal static class DinoCatalogue
                 {
                     float z = -1.2f + i * 0.5f;
                     float h = 0.75f - MathF.Abs(z) * 0.25f;
-                    Mirrored(b, (mb, s) => Box(mb, new Vector3(s * 0.13f, 0.75f + h * 0.4f, z + s * 0.12f), new Vector3(0.08f, h, 0.42f), p.Accent, new Vector3(0, 0, s * 10)));
+                    Mirrored(b, (mb, s) => Plate(mb, new Vector3(s * 0.1f, 0.7f + h * 0.35f, z + s * 0.12f), h, 0.46f, p.Accent, s * 10));
                 }
             },
             TailExtra = (b, p) =>
@@ -65,7 +65,7 @@ internal static class DinoCatalogue
         {
             Name = "Brachiosaurus", Skin = C(112, 132, 152), Belly = C(190, 200, 205), Hip = 1.5f,
             Torso = new(0.8f, 0.75f, 1.5f), NeckLength = 1.9f, NeckPitch = 62, NeckRadius = 0.32f,
-            HeadLength = 0.55f, HeadHeight = 0.34f, HeadWidth = 0.32f, TailLength = 2.0f, TailRadius = 0.36f, TailDroop = 15, LegRadius = 0.27f,
+            HeadLength = 0.55f, HeadHeight = 0.34f, HeadWidth = 0.32f, TailLength = 2.0f, TailRadius = 0.36f, TailDroop = 15, LegRadius = 0.27f, NeckArch = 0.25f, SnoutWidth = 0.7f,
             HeadExtra = (b, p) => Ellipsoid(b, new Vector3(0, 0.18f, 0.18f), new Vector3(0.14f, 0.12f, 0.16f), p.Skin),
         },
         // 5: the duckbill with the long backward crest.
@@ -73,11 +73,11 @@ internal static class DinoCatalogue
         {
             Name = "Parasaurolophus", Skin = C(176, 160, 70), Belly = C(225, 215, 160), Accent = C(190, 70, 50), Stance = DinoStance.Biped, Hip = 1.6f,
             Torso = new(0.7f, 0.65f, 1.3f), NeckLength = 0.75f, NeckPitch = 40, NeckRadius = 0.26f,
-            HeadLength = 0.85f, HeadHeight = 0.4f, HeadWidth = 0.4f, TailLength = 2.1f, TailRadius = 0.36f, TailDroop = 4, LegRadius = 0.26f,
+            HeadLength = 0.85f, HeadHeight = 0.4f, HeadWidth = 0.4f, TailLength = 2.1f, TailRadius = 0.36f, TailDroop = 4, LegRadius = 0.26f, SnoutWidth = 0.95f,
             HeadExtra = (b, p) =>
             {
                 Segment(b, new Vector3(0, 0.15f, 0.35f), new Vector3(0, 0.75f, -0.75f), 0.11f, 0.08f, p.Accent, 8);
-                Box(b, new Vector3(0, -0.08f, 0.95f), new Vector3(0.42f, 0.1f, 0.3f), C(230, 200, 120));
+                Disc(b, new Vector3(0, -0.08f, 0.92f), new Vector3(0.22f, 0.05f, 0.18f), default, C(230, 200, 120));
             },
         },
         // 6: low, wide, armoured, with a club on the tail.
@@ -101,17 +101,16 @@ internal static class DinoCatalogue
         {
             Name = "Velociraptor", Skin = C(204, 126, 56), Belly = C(236, 210, 160), Accent = C(60, 48, 40), Stance = DinoStance.Biped, Hip = 0.95f,
             Torso = new(0.35f, 0.35f, 0.75f), NeckLength = 0.45f, NeckPitch = 45, NeckRadius = 0.15f,
-            HeadLength = 0.55f, HeadHeight = 0.24f, HeadWidth = 0.22f, TailLength = 1.6f, TailRadius = 0.17f, TailDroop = -5, LegRadius = 0.12f, Teeth = true,
-            BodyExtra = (b, p) => { for (int i = 0; i < 4; i++) Box(b, new Vector3(0, 0.3f, -0.45f + i * 0.3f), new Vector3(0.72f, 0.05f, 0.1f), p.Accent); },
+            HeadLength = 0.55f, HeadHeight = 0.24f, HeadWidth = 0.22f, TailLength = 1.6f, TailRadius = 0.17f, TailDroop = -5, LegRadius = 0.12f, Teeth = true, SnoutWidth = 0.45f, Stripes = 3.2f,
             HeadExtra = (b, p) => { for (int i = 0; i < 3; i++) Spike(b, new Vector3(0, 0.1f, 0.1f - i * 0.08f), new Vector3(0, 0.32f, -0.1f - i * 0.12f), 0.04f, p.Accent); },
-            TailExtra = (b, p) => Box(b, p.TailDirection * p.TailLength * 0.7f, new Vector3(0.34f, 0.03f, 0.8f), p.Accent),
+            TailExtra = (b, p) => Disc(b, p.TailDirection * p.TailLength * 0.72f, new Vector3(0.17f, 0.015f, 0.42f), new Vector3(-p.TailDroop, 0, 0), p.Accent),
         },
         // 8: the sail back with the long snout.
         new()
         {
             Name = "Spinosaurus", Skin = C(72, 112, 112), Belly = C(200, 200, 170), Accent = C(196, 70, 50), Stance = DinoStance.Biped, Hip = 1.45f,
             Torso = new(0.65f, 0.62f, 1.45f), NeckLength = 0.7f, NeckPitch = 30, NeckRadius = 0.3f,
-            HeadLength = 1.35f, HeadHeight = 0.4f, HeadWidth = 0.38f, TailLength = 2.4f, TailRadius = 0.38f, TailDroop = 2, LegRadius = 0.24f, Teeth = true,
+            HeadLength = 1.35f, HeadHeight = 0.4f, HeadWidth = 0.38f, TailLength = 2.4f, TailRadius = 0.38f, TailDroop = 2, LegRadius = 0.24f, Teeth = true, SnoutWidth = 0.32f,
             BodyExtra = (b, p) => Ellipsoid(b, new Vector3(0, 0.85f, -0.1f), new Vector3(0.05f, 0.95f, 1.25f), p.Accent, 14, 8),
         },
         // 9: the flyer with wings spread and a backward crest.
@@ -131,7 +130,7 @@ internal static class DinoCatalogue
         {
             Name = "Dimetrodon", Skin = C(128, 88, 122), Belly = C(200, 170, 170), Accent = C(230, 140, 60), Hip = 0.65f,
             Torso = new(0.55f, 0.38f, 1.25f), NeckLength = 0.25f, NeckPitch = 5, NeckRadius = 0.24f,
-            HeadLength = 0.75f, HeadHeight = 0.4f, HeadWidth = 0.35f, TailLength = 2.0f, TailRadius = 0.26f, TailDroop = 4, LegRadius = 0.14f, Teeth = true,
+            HeadLength = 0.75f, HeadHeight = 0.4f, HeadWidth = 0.35f, TailLength = 2.0f, TailRadius = 0.26f, TailDroop = 4, LegRadius = 0.14f, Teeth = true, Sprawl = true,
             BodyExtra = (b, p) =>
             {
                 Ellipsoid(b, new Vector3(0, 0.85f, 0), new Vector3(0.04f, 0.9f, 1.05f), p.Accent, 14, 8);
@@ -155,7 +154,7 @@ internal static class DinoCatalogue
         {
             Name = "Iguanodon", Skin = C(82, 132, 72), Belly = C(200, 205, 150), Accent = C(230, 225, 200), Stance = DinoStance.Biped, Hip = 1.7f,
             Torso = new(0.75f, 0.72f, 1.4f), NeckLength = 0.8f, NeckPitch = 38, NeckRadius = 0.3f,
-            HeadLength = 0.85f, HeadHeight = 0.42f, HeadWidth = 0.4f, TailLength = 2.3f, TailRadius = 0.42f, TailDroop = 8, LegRadius = 0.3f,
+            HeadLength = 0.85f, HeadHeight = 0.42f, HeadWidth = 0.4f, TailLength = 2.3f, TailRadius = 0.42f, TailDroop = 8, LegRadius = 0.3f, ArmLength = 0, SnoutWidth = 0.7f,
             BodyExtra = (b, p) => Mirrored(b, (mb, s) =>
             {
                 Segment(mb, new Vector3(s * 0.5f, -0.1f, 1.1f), new Vector3(s * 0.55f, -0.95f, 1.4f), 0.15f, 0.1f, p.Skin, 6);
@@ -167,8 +166,7 @@ internal static class DinoCatalogue
         {
             Name = "Allosaurus", Skin = C(184, 144, 92), Belly = C(232, 214, 170), Accent = C(120, 70, 50), Stance = DinoStance.Biped, Hip = 1.6f,
             Torso = new(0.62f, 0.62f, 1.35f), NeckLength = 0.6f, NeckPitch = 30, NeckRadius = 0.35f,
-            HeadLength = 1.05f, HeadHeight = 0.55f, HeadWidth = 0.5f, TailLength = 2.5f, TailRadius = 0.42f, TailDroop = 4, LegRadius = 0.26f, Teeth = true,
-            BodyExtra = (b, p) => { for (int i = 0; i < 5; i++) Box(b, new Vector3(0, 0.42f, -0.9f + i * 0.45f), new Vector3(1.1f, 0.35f, 0.12f), p.Accent, new Vector3(0, 0, 0)); },
+            HeadLength = 1.05f, HeadHeight = 0.55f, HeadWidth = 0.5f, TailLength = 2.5f, TailRadius = 0.42f, TailDroop = 4, LegRadius = 0.26f, Teeth = true, Stripes = 2.2f,
             HeadExtra = (b, p) => Mirrored(b, (mb, s) => Spike(mb, new Vector3(s * 0.17f, 0.28f, 0.42f), new Vector3(s * 0.17f, 0.48f, 0.38f), 0.08f, C(200, 80, 50))),
         },
         // 14: the long, low neck and the whip tail.
@@ -176,7 +174,7 @@ internal static class DinoCatalogue
         {
             Name = "Diplodocus", Skin = C(132, 142, 112), Belly = C(200, 200, 170), Accent = C(96, 104, 86), Hip = 1.45f,
             Torso = new(0.75f, 0.7f, 1.35f), NeckLength = 2.3f, NeckPitch = 22, NeckRadius = 0.28f,
-            HeadLength = 0.5f, HeadHeight = 0.25f, HeadWidth = 0.25f, TailLength = 3.0f, TailRadius = 0.34f, TailDroop = 4, LegRadius = 0.25f,
+            HeadLength = 0.5f, HeadHeight = 0.25f, HeadWidth = 0.25f, TailLength = 3.0f, TailRadius = 0.34f, TailDroop = 4, LegRadius = 0.25f, NeckArch = 0.3f, SnoutWidth = 0.75f,
             BodyExtra = (b, p) => { for (int i = 0; i < 6; i++) Spike(b, new Vector3(0, 0.6f, -1.1f + i * 0.45f), new Vector3(0, 0.88f, -1.2f + i * 0.45f), 0.07f, p.Accent); },
         },
         // 15: the spiked frill and one long nose horn.
@@ -184,10 +182,10 @@ internal static class DinoCatalogue
         {
             Name = "Styracosaurus", Skin = C(172, 112, 70), Belly = C(220, 190, 150), Accent = C(110, 80, 60), Hip = 1.1f,
             Torso = new(0.85f, 0.72f, 1.5f), NeckLength = 0.35f, NeckPitch = -5, NeckRadius = 0.48f,
-            HeadLength = 1.0f, HeadHeight = 0.65f, HeadWidth = 0.75f, TailLength = 1.4f, TailRadius = 0.38f, TailDroop = 12, LegRadius = 0.25f,
+            HeadLength = 1.0f, HeadHeight = 0.65f, HeadWidth = 0.75f, TailLength = 1.4f, TailRadius = 0.38f, TailDroop = 12, LegRadius = 0.25f, SnoutWidth = 0.4f,
             HeadExtra = (b, p) =>
             {
-                Box(b, new Vector3(0, 0.4f, 0.0f), new Vector3(1.1f, 0.75f, 0.1f), p.Accent, new Vector3(-30, 0, 0));
+                Disc(b, new Vector3(0, 0.4f, -0.05f), new Vector3(0.58f, 0.42f, 0.06f), new Vector3(-30, 0, 0), p.Accent);
                 for (int i = 0; i < 6; i++)
                 {
                     float a = -1.1f + i * 0.44f;
@@ -201,13 +199,13 @@ internal static class DinoCatalogue
         {
             Name = "Therizinosaurus", Skin = C(152, 92, 62), Belly = C(215, 180, 140), Accent = C(245, 240, 220), Stance = DinoStance.Biped, Hip = 1.5f,
             Torso = new(0.8f, 0.9f, 1.0f), NeckLength = 1.1f, NeckPitch = 55, NeckRadius = 0.22f,
-            HeadLength = 0.45f, HeadHeight = 0.3f, HeadWidth = 0.28f, TailLength = 1.2f, TailRadius = 0.36f, TailDroop = 25, LegRadius = 0.28f,
+            HeadLength = 0.45f, HeadHeight = 0.3f, HeadWidth = 0.28f, TailLength = 1.2f, TailRadius = 0.36f, TailDroop = 25, LegRadius = 0.28f, ArmLength = 0,
             BodyExtra = (b, p) => Mirrored(b, (mb, s) =>
             {
                 Segment(mb, new Vector3(s * 0.6f, 0.25f, 0.6f), new Vector3(s * 0.75f, -0.4f, 1.15f), 0.14f, 0.1f, p.Skin, 6);
                 for (int i = 0; i < 3; i++) Spike(mb, new Vector3(s * (0.68f + i * 0.06f), -0.4f, 1.15f), new Vector3(s * (0.7f + i * 0.08f), -1.0f, 1.55f), 0.04f, p.Accent);
             }),
-            NeckExtra = (b, p) => { for (int i = 0; i < 4; i++) Box(b, p.NeckDirection * (0.2f + i * 0.25f) + new Vector3(0, 0, -0.15f), new Vector3(0.3f, 0.05f, 0.3f), C(190, 130, 90)); },
+            NeckExtra = (b, p) => { for (int i = 0; i < 4; i++) Disc(b, p.NeckDirection * (0.2f + i * 0.25f) + new Vector3(0, 0, -0.12f), new Vector3(0.2f, 0.04f, 0.2f), new Vector3(-20, 0, 0), C(190, 130, 90)); },
         },
         // 17: the red hunter with horns above the eyes.
         new()
@@ -223,25 +221,23 @@ internal static class DinoCatalogue
         {
             Name = "Baryonyx", Skin = C(112, 104, 60), Belly = C(210, 200, 150), Accent = C(235, 230, 210), Stance = DinoStance.Biped, Hip = 1.45f,
             Torso = new(0.58f, 0.58f, 1.3f), NeckLength = 0.85f, NeckPitch = 22, NeckRadius = 0.27f,
-            HeadLength = 1.25f, HeadHeight = 0.3f, HeadWidth = 0.3f, TailLength = 2.4f, TailRadius = 0.36f, TailDroop = 4, LegRadius = 0.24f, Teeth = true,
-            HeadExtra = (b, p) => Ellipsoid(b, new Vector3(0, 0.05f, 1.15f), new Vector3(0.2f, 0.15f, 0.18f), p.Skin),
-            BodyExtra = (b, p) => Mirrored(b, (mb, s) => Spike(mb, new Vector3(s * 0.38f, -0.45f, 1.25f), new Vector3(s * 0.42f, -0.75f, 1.6f), 0.07f, p.Accent)),
+            HeadLength = 1.25f, HeadHeight = 0.3f, HeadWidth = 0.3f, TailLength = 2.4f, TailRadius = 0.36f, TailDroop = 4, LegRadius = 0.24f, Teeth = true, SnoutWidth = 0.3f, ArmLength = 1.25f,
+            HeadExtra = (b, p) => Ellipsoid(b, new Vector3(0, 0.02f, 1.12f), new Vector3(0.12f, 0.1f, 0.14f), p.Skin, 8, 5),
         },
         // 19: the ostrich-like runner.
         new()
         {
             Name = "Gallimimus", Skin = C(212, 188, 140), Belly = C(240, 232, 210), Accent = C(160, 110, 70), Stance = DinoStance.Biped, Hip = 1.75f,
             Torso = new(0.42f, 0.42f, 0.8f), NeckLength = 1.2f, NeckPitch = 58, NeckRadius = 0.14f,
-            HeadLength = 0.45f, HeadHeight = 0.22f, HeadWidth = 0.22f, TailLength = 1.9f, TailRadius = 0.24f, TailDroop = 2, LegRadius = 0.15f,
-            HeadExtra = (b, p) => Spike(b, new Vector3(0, -0.02f, 0.4f), new Vector3(0, -0.08f, 0.72f), 0.08f, C(120, 110, 100)),
-            BodyExtra = (b, p) => { for (int i = 0; i < 5; i++) Box(b, new Vector3(0, 0.36f, -0.55f + i * 0.28f), new Vector3(0.5f, 0.06f, 0.14f), p.Accent); },
+            HeadLength = 0.45f, HeadHeight = 0.22f, HeadWidth = 0.22f, TailLength = 1.9f, TailRadius = 0.24f, TailDroop = 2, LegRadius = 0.15f, SnoutWidth = 0.3f, Stripes = 1.5f,
+            HeadExtra = (b, p) => Spike(b, new Vector3(0, -0.02f, 0.4f), new Vector3(0, -0.08f, 0.62f), 0.06f, C(120, 110, 100)),
         },
         // 20: the woolly mammoth, tusks and trunk.
         new()
         {
             Name = "Mammoth", Skin = C(110, 70, 42), Belly = C(92, 58, 36), Accent = C(80, 50, 30), Hip = 1.6f,
             Torso = new(0.95f, 0.95f, 1.45f), NeckLength = 0.3f, NeckPitch = 10, NeckRadius = 0.65f,
-            HeadLength = 0.9f, HeadHeight = 1.0f, HeadWidth = 0.95f, TailLength = 0.6f, TailRadius = 0.12f, TailDroop = 60, LegRadius = 0.36f,
+            HeadLength = 0.9f, HeadHeight = 1.0f, HeadWidth = 0.95f, TailLength = 0.6f, TailRadius = 0.12f, TailDroop = 60, LegRadius = 0.36f, SnoutWidth = 0.8f,
             HeadExtra = (b, p) =>
             {
                 Segment(b, new Vector3(0, 0.05f, 0.85f), new Vector3(0, -0.55f, 1.15f), 0.22f, 0.17f, p.Skin, 8);

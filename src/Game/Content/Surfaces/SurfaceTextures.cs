@@ -130,6 +130,29 @@ public static class SurfaceTextures
         return Grey(v);
     });
 
+    /// <summary>Rounded scales with darker creases between them, for the dinosaurs' skin (about 21 scales across).</summary>
+    public static Texture Scales() => Paint(Size, (x, y) =>
+    {
+        const int Cell = 12;
+        int cells = Size / Cell;
+        int cx = x / Cell, cy = y / Cell;
+        float nearest = float.MaxValue, second = float.MaxValue;
+        for (int dy = -1; dy <= 1; dy++)
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                int gx = cx + dx, gy = cy + dy;
+                int wx = ((gx % cells) + cells) % cells, wy = ((gy % cells) + cells) % cells;
+                float px = (gx + 0.2f + 0.6f * Hash(wx, wy, 121)) * Cell, py = (gy + 0.2f + 0.6f * Hash(wx, wy, 122)) * Cell;
+                float d = MathF.Sqrt((px - x) * (px - x) + (py - y) * (py - y));
+                if (d < nearest) { second = nearest; nearest = d; }
+                else if (d < second) second = d;
+            }
+        float crease = MathUtil.Clamp01((second - nearest) / 3f);
+        float dome = MathUtil.Clamp01(1 - nearest / Cell);
+        float v = 0.72f + 0.18f * crease + 0.08f * dome + (Fbm(x, y, 32, 2, 123) - 0.5f) * 0.12f;
+        return Grey(v);
+    });
+
     static Color Grey(float v) => Color.FromFloats(v, v, v);
 
     static Texture Paint(int size, Func<int, int, Color> pixel)
