@@ -329,12 +329,13 @@ public class SetPieceHazardTests
     }
 
     [Theory]
-    [InlineData(119.6f, "1:60")]
+    [InlineData(119.6f, "2:00")]
+    [InlineData(119.4f, "1:59")]
     [InlineData(59.4f, "0:59")]
-    [InlineData(59.5f, "0:60")]
+    [InlineData(59.5f, "1:00")]
     [InlineData(61f, "1:01")]
     [InlineData(0.4f, "0:00")]
-    public void DesertCountdown_ShowsMinutesAndRoundedSeconds(float left, string shown) =>
+    public void DesertCountdown_ShowsRoundedSeconds_CarryingIntoMinutes(float left, string shown) =>
         Assert.Equal(shown, DesertTimeLevel.Format(left));
 
     [Fact]

@@ -35,19 +35,17 @@ public sealed class DesertTimeLevel : Behaviour
             return;
         }
         // PERF: the text is rebuilt only when the shown minute or second changes.
-        int minutes = (int)MathF.Floor(mf_timerSet / 60f);
-        float seconds = mf_timerSet % 60f;
-        long shown = minutes * 1000L + (long)Math.Round(seconds, MidpointRounding.AwayFromZero);
+        long shown = (long)Math.Round(mf_timerSet, MidpointRounding.AwayFromZero);
         if (shown == _shown || mtext_timeDisplay == null) return;
         _shown = shown;
         mtext_timeDisplay.Value = Format(mf_timerSet);
     }
 
-    /// <summary>The time left as the display shows it: whole minutes, then the seconds rounded, at least two digits ("1:60" for 119.6 s).</summary>
+    /// <summary>The time left as the display shows it: the seconds rounded (halves away from zero), then split into
+    /// whole minutes and two-digit seconds, so 119.6 s reads "2:00", never "1:60".</summary>
     public static string Format(float timeLeft)
     {
-        float minutes = MathF.Floor(timeLeft / 60f);
-        float seconds = timeLeft % 60f;
-        return string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", minutes, seconds);
+        long total = (long)Math.Round(timeLeft, MidpointRounding.AwayFromZero);
+        return string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", total / 60, total % 60);
     }
 }
