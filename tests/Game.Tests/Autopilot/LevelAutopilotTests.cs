@@ -37,6 +37,7 @@ public class LevelAutopilotTests
     [InlineData(13, 3)]
     [InlineData(14, 1)]
     [InlineData(15, 5)]
+    [InlineData(16, 3)]
     [InlineData(17, 2)]
     [InlineData(18, 3)]
     [InlineData(19, 4)]
@@ -47,6 +48,21 @@ public class LevelAutopilotTests
         Assert.True(StaticVariables.sv_levelComplete,
             $"level {level} truck {truck}: {(StaticVariables.sv_levelFailed ? "failed: " + Game.Flow.GameManager.FailCause : "still running")} at {host.Runtime.Clock.Time:F1} s");
         Assert.True(ContainerManager.GetAttach);
+    }
+
+    [Fact]
+    public void RushHour_TheStagedCrashGoesOffAndTheLorryPasses_BeforeTheDelivery()
+    {
+        using var host = new GameTestHost("--autopilot").StartLevel(16, 4);
+        RunToEnd(host);
+        Assert.True(StaticVariables.sv_levelComplete, $"level 16: {Game.Flow.GameManager.FailCause}");
+        var level = host.Runtime.FindComponent<LevelContent>()!.Result!;
+        // The two cars of the crash met where the truck could see them, off its way.
+        Assert.True(level.Piece("taxiCrash").Require<CarAIMovementController>().IsHit);
+        Assert.True(level.Piece("vanCrash").Require<CarAIMovementController>().IsHit);
+        Assert.InRange(level.Piece("taxiCrash").Transform.Position.Z, 355, 385);
+        // The lorry was let go at the boulevard and is well past the yard.
+        Assert.True(level.Piece("lorry").Transform.Position.X < 150);
     }
 
     [Fact]
