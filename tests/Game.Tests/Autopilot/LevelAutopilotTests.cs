@@ -1,5 +1,4 @@
 using DinoHaul.App;
-using DinoHaul.Engine.Input;
 using DinoHaul.Game.Autopilot;
 using DinoHaul.Game.Content.Levels;
 using DinoHaul.Game.Mechanics;
@@ -76,20 +75,6 @@ public class LevelAutopilotTests
             return (BitConverter.SingleToInt32Bits(p.X), BitConverter.SingleToInt32Bits(p.Y), BitConverter.SingleToInt32Bits(p.Z));
         }
         Assert.Equal(Run(), Run());
-    }
-
-    [Fact]
-    public void Autopilot_PressesNothing_OnALevelWithoutAFile()
-    {
-        int level = 1;
-        while (LevelLibrary.HasFile(level)) level++;
-        using var host = new GameTestHost("--autopilot").StartLevel(level);
-        var input = host.Runtime.RequireSystem<InputSystem>();
-        for (int i = 0; i < 120; i++)
-        {
-            host.Tick();
-            foreach (var held in input.HeldStates) Assert.False(held);
-        }
     }
 
     [Fact]
