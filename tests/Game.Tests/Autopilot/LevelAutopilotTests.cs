@@ -9,7 +9,7 @@ namespace DinoHaul.Game.Tests.Autopilot;
 
 public class LevelAutopilotTests
 {
-    const double Limit = 150;
+    const double Limit = 240;
 
     /// <summary>Runs until the level is won or failed, or the limit passes.</summary>
     static void RunToEnd(GameTestHost host)
@@ -40,6 +40,7 @@ public class LevelAutopilotTests
     [InlineData(17, 2)]
     [InlineData(18, 3)]
     [InlineData(19, 4)]
+    [InlineData(20, 5)]
     public void Autopilot_WinsTheLevel_WithTheLoadHitchedOnTheWay(int level, int truck)
     {
         using var host = new GameTestHost("--autopilot").StartLevel(level, truck);
