@@ -3,9 +3,10 @@ using DinoHaul.Game.Content.Levels;
 namespace DinoHaul.Game.Tests.Support;
 
 /// <summary>
-/// A level folder whose only course is a flat, empty test track: a 16 m road straight along +Z from the start at the
-/// origin, on a 1200 m square of flat ground, bays far off to the side. Tests that drive the truck for its own sake
-/// use it (as level <see cref="Level"/>), so no set piece, kerb or turn of a shipped course gets in their way.
+/// A level folder whose only course is a flat, empty test track: a 1200 m square of flat ground with the start at the
+/// origin facing +Z, a road 40 m off to the side and the bays far off. Tests that drive the truck for its own sake, or
+/// build pieces near the origin, use it (as level <see cref="Level"/>), so no set piece, kerb or road surface of a
+/// shipped course gets in their way.
 /// </summary>
 internal static class TestTrack
 {
@@ -19,7 +20,7 @@ internal static class TestTrack
     {
       "level": 12, "setting": "test track", "sky": 1, "cargo": 0, "weather": "clear",
       "terrain": { "center": [0, 0], "size": [1200, 1200] },
-      "roads": [ { "id": "track", "width": 16, "points": [[0, -60], [0, 600]] } ],
+      "roads": [ { "id": "track", "width": 16, "points": [[-40, -60], [-40, 600]] } ],
       "start": { "at": [0, 0.5, 0], "heading": 0 },
       "pickup": { "at": [-400, 0.05, -400] },
       "delivery": { "at": [-400, 0.05, 400] },
