@@ -11,7 +11,8 @@ namespace DinoHaul.Game.Tests.Levels;
 /// The level checker's look at the course as the rig drives it: the longest truck with its trailer swept along the
 /// autopilot's curve (the trailer dragged behind its kingpin, so it cuts corners as a real one does) keeps half a
 /// metre from every footpath and every volume that fails the level; each bay holds the whole rig and lies clear of
-/// the footpaths; and wherever the ground falls away beside the way, something solid stands at the edge.
+/// the footpaths; and wherever the ground falls away beside the way, something solid stands at the edge or a fall
+/// zone lies below.
 /// </summary>
 public sealed class CourseClearanceTests
 {
@@ -102,14 +103,16 @@ public sealed class CourseClearanceTests
             if (Carried(def, leg)) continue;
             var p = route.PointAt(s);
             var dir = Vector2.Normalize(route.PointAt(s + 0.5f) - route.PointAt(s - 0.5f));
-            if (!GroundAt(built, p, 50, out float height)) continue;
+            if (!GroundAt(built, p, 50, out float height, out _)) continue;
             foreach (var side in new[] { new Vector2(-dir.Y, dir.X), new Vector2(dir.Y, -dir.X) })
             {
                 for (float d = 1; d <= 14; d += 0.5f)
                 {
                     var q = p + side * d;
-                    bool drops = !GroundAt(built, q, height + 2, out float beside) || height - beside > DropHeight;
+                    bool drops = !GroundAt(built, q, height + 2, out float beside, out var below) || height - beside > DropHeight;
                     if (!drops) continue;
+                    // A fall zone under the drop catches the truck and ends the level as a fall.
+                    if (below?.Name == Game.Mechanics.LF_OnFallRoad.DownCollider) break;
                     var from = new Vector3(p.X, height + 0.6f, p.Y);
                     // The railing stands at the outer edge of the footpath, past the kerb's gap at a junction's mouth.
                     if (!built.Physics.Raycast(from, new Vector3(side.X, 0, side.Y), d + RailingReach, out _))
@@ -135,8 +138,9 @@ public sealed class CourseClearanceTests
     static string Show(Vector2 p) => $"[{p.X:0.#}, {p.Y:0.#}]";
 
     /// <summary>Height of the highest static, solid surface under the point, from <paramref name="above"/> down.</summary>
-    static bool GroundAt(BuiltLevel built, Vector2 p, float above, out float height)
+    static bool GroundAt(BuiltLevel built, Vector2 p, float above, out float height, out SceneObject? surface)
     {
+        surface = null;
         var from = new Vector3(p.X, above, p.Y);
         for (int tries = 0; tries < 4; tries++)
         {
@@ -144,6 +148,7 @@ public sealed class CourseClearanceTests
             if (hit.Object.Tag != "AICars" && hit.Rigidbody == null)
             {
                 height = hit.Point.Y;
+                surface = hit.Object;
                 return true;
             }
             from = hit.Point - new Vector3(0, 0.05f, 0);
