@@ -15,7 +15,8 @@ namespace DinoHaul.Game.Autopilot;
 /// level on the level page, the best owned truck on the truck picker (buying the next truck first when the coins
 /// cover it, or, online, watching rewarded videos towards it when they do not), and after a level Next on the win
 /// screen or Retry on the fail screen. An interstitial is closed once it may be; a rewarded video is watched to the
-/// end. Driving is not its business.
+/// end. Driving is not its business. When the newest unlocked level cannot be played (no file yet, or a broken one),
+/// the run ends there.
 ///
 /// A button is pressed once it is interactive, drawn at a usable size, nothing tweens it or its parents, and it has
 /// stayed so for <see cref="SettlePause"/> game seconds; the press is a pointer tap at its centre. When something
@@ -172,7 +173,7 @@ public sealed class MenuAutopilot : Behaviour
         _ => null,
     };
 
-    static Button? ChooseOnMenu()
+    Button? ChooseOnMenu()
     {
         var menu = MenuHandler.static_menuHandler;
         if (menu == null) return null;
@@ -182,6 +183,13 @@ public sealed class MenuAutopilot : Behaviour
                 var grid = LevelSelectionManager.static_levelmgr;
                 if (grid == null || grid.mg_lvlShow.Length == 0) return null;
                 int newest = Math.Clamp(Preferences.GetInt(GameSaveData.prefs_cityLvl, 1), 1, grid.mg_lvlShow.Length);
+                if (LevelAvailability.ProblemWith(newest) is { } problem)
+                {
+                    // The career has run out of levels it can play: it ends here rather than knock on a locked door.
+                    Log.Error($"The career stops before level {newest}: {problem}");
+                    Runtime.Quit();
+                    return null;
+                }
                 return grid.mg_lvlShow[newest - 1].GetComponent<Button>();
             case EnumClass.MenuState.Main:
                 return menu.btn_playGame?.GetComponent<Button>();

@@ -26,6 +26,9 @@ public sealed class LevelScreens
     public static readonly Color NeutralColor = Color.FromHex("#3A7CA5");
     public static readonly Color Shade = Color.FromFloats(0, 0, 0, 0.55f);
 
+    /// <summary>The result screens' title band: its top edge below the screen's top, and its height; the strip runs under it.</summary>
+    public const float HeaderTop = 40, HeaderHeight = 110;
+
     public static LevelScreens Build(Scene scene, SceneObject buttonTarget)
     {
         var s = new LevelScreens();
@@ -94,8 +97,8 @@ public sealed class LevelScreens
     static SceneObject BuildWin(SceneObject canvas, SceneObject target)
     {
         var root = UiFactory.Panel(canvas, "LevelWin", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Shade).Object;
-        var up = UiFactory.Panel(root, "UpPanel", Anchors.Top, new Vector2(0, -60), new Vector2(1280, 120), PanelColor, "strip").Object;
-        var stripUp = UiFactory.Panel(root, "StripUp", Anchors.Top, new Vector2(0, -126), new Vector2(1280, 12), StripColor).Object;
+        var up = UiFactory.Panel(root, "UpPanel", Anchors.Top, new Vector2(0, -HeaderTop), new Vector2(1280, HeaderHeight), PanelColor, "strip").Object;
+        var stripUp = UiFactory.Panel(root, "StripUp", Anchors.Top, new Vector2(0, -(HeaderTop + HeaderHeight)), new Vector2(1280, 12), StripColor).Object;
         var stripDown = UiFactory.Panel(root, "StripDown", Anchors.Bottom, new Vector2(0, 40), new Vector2(1280, 12), StripColor).Object;
         var panel = UiFactory.Panel(root, "Panel", Anchors.Center, new Vector2(0, -10), new Vector2(640, 440), PanelColor, "panel");
         var title = LocalText.Bind(UiFactory.Text(up, "Title", "", 60, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: Color.White), "win.title").Object;
@@ -143,8 +146,8 @@ public sealed class LevelScreens
     static SceneObject BuildFail(SceneObject canvas, SceneObject target)
     {
         var root = UiFactory.Panel(canvas, "LevelFail", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Shade).Object;
-        var up = UiFactory.Panel(root, "UpPanel2", Anchors.Top, new Vector2(0, -60), new Vector2(1280, 120), PanelColor, "strip").Object;
-        var stripUp = UiFactory.Panel(root, "UpStrip2", Anchors.Top, new Vector2(0, -126), new Vector2(1280, 12), StopColor).Object;
+        var up = UiFactory.Panel(root, "UpPanel2", Anchors.Top, new Vector2(0, -HeaderTop), new Vector2(1280, HeaderHeight), PanelColor, "strip").Object;
+        var stripUp = UiFactory.Panel(root, "UpStrip2", Anchors.Top, new Vector2(0, -(HeaderTop + HeaderHeight)), new Vector2(1280, 12), StopColor).Object;
         var stripDown = UiFactory.Panel(root, "DownStrip2", Anchors.Bottom, new Vector2(0, 40), new Vector2(1280, 12), StopColor).Object;
         var panel = UiFactory.Panel(root, "Panel", Anchors.Center, new Vector2(0, 20), new Vector2(640, 300), PanelColor, "panel");
         var title = LocalText.Bind(UiFactory.Text(panel, "Title", "", 60, Anchors.Top, new Vector2(0, -80), new Vector2(600, 80), color: StopColor), "fail.title").Object;

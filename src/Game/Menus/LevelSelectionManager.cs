@@ -11,7 +11,7 @@ using DinoHaul.Game.Ui;
 namespace DinoHaul.Game.Menus;
 
 /// <summary>
-/// The level grid: twenty level icons with their locks, guarded by the unlock counter. Choosing an open level stores
+/// The level grid: twenty level icons with their locks, guarded by the unlock counter and by the level files. Choosing an open level stores
 /// the level, its cargo kind and its sky, and goes on to the truck picker.
 /// </summary>
 public sealed class LevelSelectionManager : Behaviour
@@ -68,7 +68,8 @@ public sealed class LevelSelectionManager : Behaviour
     public void LockCheck()
     {
         int unlocked = Unlocked;
-        for (int i = 0; i < Lock_lvl.Length; i++) Lock_lvl[i].SetActive(i >= unlocked);
+        // A level the game has no course for stays locked, however far the counter has come.
+        for (int i = 0; i < Lock_lvl.Length; i++) Lock_lvl[i].SetActive(i >= unlocked || !LevelAvailability.HasFile(i + 1));
     }
 
     public void Remove_RatePopup() => RateUs_PopUp?.SetActive(false);

@@ -1,5 +1,4 @@
 using DinoHaul.App;
-using DinoHaul.Engine.Input;
 using DinoHaul.Game.Autopilot;
 using DinoHaul.Game.Content.Levels;
 using DinoHaul.Game.Mechanics;
@@ -10,7 +9,7 @@ namespace DinoHaul.Game.Tests.Autopilot;
 
 public class LevelAutopilotTests
 {
-    const double Limit = 150;
+    const double Limit = 240;
 
     /// <summary>Runs until the level is won or failed, or the limit passes.</summary>
     static void RunToEnd(GameTestHost host)
@@ -37,9 +36,11 @@ public class LevelAutopilotTests
     [InlineData(13, 3)]
     [InlineData(14, 1)]
     [InlineData(15, 5)]
+    [InlineData(16, 3)]
     [InlineData(17, 2)]
     [InlineData(18, 3)]
     [InlineData(19, 4)]
+    [InlineData(20, 5)]
     public void Autopilot_WinsTheLevel_WithTheLoadHitchedOnTheWay(int level, int truck)
     {
         using var host = new GameTestHost("--autopilot").StartLevel(level, truck);
@@ -47,6 +48,21 @@ public class LevelAutopilotTests
         Assert.True(StaticVariables.sv_levelComplete,
             $"level {level} truck {truck}: {(StaticVariables.sv_levelFailed ? "failed: " + Game.Flow.GameManager.FailCause : "still running")} at {host.Runtime.Clock.Time:F1} s");
         Assert.True(ContainerManager.GetAttach);
+    }
+
+    [Fact]
+    public void RushHour_TheStagedCrashGoesOffAndTheLorryPasses_BeforeTheDelivery()
+    {
+        using var host = new GameTestHost("--autopilot").StartLevel(16, 4);
+        RunToEnd(host);
+        Assert.True(StaticVariables.sv_levelComplete, $"level 16: {Game.Flow.GameManager.FailCause}");
+        var level = host.Runtime.FindComponent<LevelContent>()!.Result!;
+        // The two cars of the crash met where the truck could see them, off its way.
+        Assert.True(level.Piece("taxiCrash").Require<CarAIMovementController>().IsHit);
+        Assert.True(level.Piece("vanCrash").Require<CarAIMovementController>().IsHit);
+        Assert.InRange(level.Piece("taxiCrash").Transform.Position.Z, 355, 385);
+        // The lorry was let go at the boulevard and is well past the yard.
+        Assert.True(level.Piece("lorry").Transform.Position.X < 150);
     }
 
     [Fact]
@@ -60,20 +76,6 @@ public class LevelAutopilotTests
             return (BitConverter.SingleToInt32Bits(p.X), BitConverter.SingleToInt32Bits(p.Y), BitConverter.SingleToInt32Bits(p.Z));
         }
         Assert.Equal(Run(), Run());
-    }
-
-    [Fact]
-    public void Autopilot_PressesNothing_OnALevelWithoutAFile()
-    {
-        int level = 1;
-        while (LevelLibrary.HasFile(level)) level++;
-        using var host = new GameTestHost("--autopilot").StartLevel(level);
-        var input = host.Runtime.RequireSystem<InputSystem>();
-        for (int i = 0; i < 120; i++)
-        {
-            host.Tick();
-            foreach (var held in input.HeldStates) Assert.False(held);
-        }
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public class ReplayTests
         {
             var input = live.Runtime.GetSystem<InputSystem>()!;
             input.Recorder = new InputRecorder(recording, input.Actions, live.Runtime.Seed, leaveOpen: true);
-            live.StartLevel(Support.PracticeGround.Level);
+            live.StartOnTestTrack();
             live.Run(9);
             input.Recorder.Dispose();
             recorded = live.Runtime.FindWithTag("Vehicle")!.Transform.Position;
@@ -23,7 +23,7 @@ public class ReplayTests
         using var replay = new GameTestHost();
         var replayInput = replay.Runtime.GetSystem<InputSystem>()!;
         replayInput.Replay = InputReplaySource.Parse(new StreamReader(recording), "drive", replayInput.Actions);
-        replay.StartLevel(Support.PracticeGround.Level);
+        replay.StartOnTestTrack();
         replay.Run(9);
         var replayed = replay.Runtime.FindWithTag("Vehicle")!.Transform.Position;
         Assert.True(recorded.Z > 20, $"the recorded drive moved the truck ({recorded})");

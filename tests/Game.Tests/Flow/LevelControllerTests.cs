@@ -119,7 +119,7 @@ public class LevelControllerTests
     [Fact]
     public void PauseKey_PausesAndResumesARunningLevel_ButNotItsResultScreen()
     {
-        using var host = new GameTestHost().StartLevel(Support.PracticeGround.Level);
+        using var host = new GameTestHost().StartLevel(2);
         var input = host.Runtime.GetSystem<DinoHaul.Engine.Input.InputSystem>()!;
         var key = new HeldAction(input.Id(DinoHaul.Game.GameActions.Pause).Index);
         input.AddSource(key);

@@ -62,6 +62,18 @@ public class ResultScreenTests
         var w = LevelWinAnimation.staticscript_levelWin!;
         Assert.Equal(final ? 0f : 1f, ScaleOf(w.mg_title));
         Assert.Equal(final ? 1f : 0f, ScaleOf(w.game_win_tit));
+
+        // Laid out at rest: the title band, its strip and the score panel each keep to their own rows of the screen.
+        Rect RectOf(SceneObject o) => o.Require<UiRect>().ScreenRect;
+        var band = RectOf(w.up_panel);
+        var strip = RectOf(w.strip_up);
+        var panel = RectOf(w.mg_Panel);
+        var title = RectOf(final ? w.game_win_tit : w.mg_title);
+        Assert.True(band.Y >= 0 && title.Y >= band.Y && title.Y + title.Height <= band.Y + band.Height, $"title {title} outside its band {band}");
+        Assert.True(strip.Y >= band.Y + band.Height - 0.5f, $"strip {strip} lies over the band {band}");
+        Assert.True(panel.Y >= strip.Y + strip.Height, $"panel {panel} lies over the strip {strip}");
+        var text = (final ? w.game_win_tit : w.mg_title).Require<Text>();
+        Assert.True(text.ScreenFontSize <= band.Height * 0.7f, $"a {text.ScreenFontSize} px title in a {band.Height} px band");
     }
 
     [Fact]

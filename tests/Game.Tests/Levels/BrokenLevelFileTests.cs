@@ -8,7 +8,7 @@ using DinoHaul.Game.Ui;
 
 namespace DinoHaul.Game.Tests.Levels;
 
-/// <summary>A copy of the shipped level files with level 2 broken the way a player's edit breaks it.</summary>
+/// <summary>A copy of the shipped level files with level 2 broken the way a player's edit breaks it, or gone.</summary>
 public sealed class BrokenLevelFileTests : IDisposable
 {
     readonly string _shipped = LevelLibrary.Directory;
@@ -107,5 +107,38 @@ public sealed class BrokenLevelFileTests : IDisposable
         Assert.StartsWith("Level 2 cannot be played: Level2.json", line);
         Assert.DoesNotContain("   at ", line);
         Assert.False(Directory.Exists(dir));
+    }
+
+    [Fact]
+    public void AMissingLevel_StaysLockedOnTheLevelPage_IsNeverStarted_AndACareerStopsCleanlyBeforeIt()
+    {
+        File.Delete(Path.Combine(_dir, "Level2.json"));
+        Assert.Equal("Level2.json is missing from " + _dir, DinoHaul.Game.Flow.LevelAvailability.ProblemWith(2));
+        using (var host = new GameTestHost())
+        {
+            host.BootToMenu();
+            host.Prefs.SetInt(GameSaveData.prefs_cityLvl, 3);
+            host.Click("Btn_Play");
+            host.Run(3);
+            Assert.True(host.Object("Lock2").ActiveSelf);
+            Assert.False(host.Object("Lock1").ActiveSelf);
+            Assert.False(host.Object("Lock3").ActiveSelf);
+            // The lock takes the click; the page's own choice refuses it too.
+            Assert.Throws<InvalidOperationException>(() => host.Click("Level2"));
+            LevelSelectionManager.static_levelmgr!.SelectLevel(2);
+            host.Tick();
+            Assert.Equal(GameSetup.MenuScene, host.Runtime.ActiveScene.Name);
+            Assert.NotEqual("Truck_Select", StaticVariables.sv_LoadScene);
+        }
+
+        // The autopilot's career has won level 1 and meets level 2: the run ends with what it has.
+        using var career = new GameTestHost("--autopilot", "--career", "5");
+        career.Prefs.SetInt(GameSaveData.prefs_cityLvl, 2);
+        career.Runtime.Scenes.Load(GameSetup.BootScene);
+        for (int i = 0; i < 60 * 40 && !career.Runtime.QuitRequested; i++) career.Tick();
+        Assert.True(career.Runtime.QuitRequested);
+        Assert.Equal(GameSetup.MenuScene, career.Runtime.ActiveScene.Name);
+        Assert.Contains(career.ErrorLines, l => l.Contains("before level 2", StringComparison.Ordinal) && l.Contains("Level2.json is missing", StringComparison.Ordinal));
+        Assert.Empty(DinoHaul.Game.Flow.CareerLog.Results);
     }
 }

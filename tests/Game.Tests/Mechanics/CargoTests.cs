@@ -40,7 +40,7 @@ public class CargoTests
     [Fact]
     public void PickUpToDelivery_CouplesAndShowsTheLevelsDinosaur()
     {
-        using var f = new TruckFixture(level: 12);
+        using var f = new TruckFixture();
         var mount = f.Trailer.CreateChild("DinoMount");
         var display = mount.AddComponent(new ShowSelectedDino { Dinos = Dinosaurs.CreateSet(mount) });
         f.Bay("pickup", 0, length: 7);

@@ -22,14 +22,22 @@ public sealed class TruckFixture : IDisposable
     public SceneObject Trailer { get; }
     public Rigidbody TruckBody { get; }
 
-    /// <param name="level">the level to drive in; 0 for the practice ground</param>
-    public TruckFixture(int level = 0, int containerType = 0)
+    /// <summary>On level <paramref name="level"/>; by default on the empty <see cref="TestTrack"/>.</summary>
+    public TruckFixture(int level = TestTrack.Level, int containerType = 0)
     {
-        if (level == 0) level = PracticeGround.Level;
-        Host = new GameTestHost().StartLevel(level);
+        Host = new GameTestHost();
+        if (level == TestTrack.Level) Host.UseTestTrack();
+        Host.StartLevel(level);
         Game.State.StaticVariables.sv_containerType = containerType;
         foreach (var t in Host.Find("prefab_truck").Transform.Children) t.Object.SetActive(false);
         Level = Host.Find("Level" + level);
+        if (level == TestTrack.Level)
+        {
+            // The track's own bays stay out of the way of the bays a test builds.
+            var course = Level.Require<LevelContent>().Result!;
+            course.PickupBay.SetActive(false);
+            course.DeliveryBay.SetActive(false);
+        }
 
         (Truck, Trailer, TruckBody) = BuildTruck(Level);
     }

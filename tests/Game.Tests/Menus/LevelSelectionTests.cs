@@ -1,3 +1,4 @@
+using DinoHaul.Game.Flow;
 using DinoHaul.Game.Menus;
 using DinoHaul.Game.State;
 using DinoHaul.Game.Tests.Support;
@@ -19,7 +20,7 @@ public class LevelSelectionTests
         host.Run(3);
 
         for (int level = 1; level <= 20; level++)
-            Assert.Equal(level > unlocked, host.Object("Lock" + level).ActiveSelf);
+            Assert.Equal(level > unlocked || !LevelAvailability.HasFile(level), host.Object("Lock" + level).ActiveSelf);
         Assert.Equal(scrollX, host.Object("LS_ViewPort").Transform.LocalPosition.X, 3);
         Assert.Equal("DinoGame", StaticVariables.sv_themeSelected);
 
@@ -52,6 +53,14 @@ public class LevelSelectionTests
         var grid = LevelSelectionManager.static_levelmgr!;
         foreach (var (level, cargo, sky) in Table)
         {
+            if (!LevelAvailability.HasFile(level))
+            {
+                // Not a level until its course exists: the choice stays where it was.
+                var before = StaticVariables.sv_levelSelected;
+                grid.SelectLevel(level);
+                Assert.Equal(before, StaticVariables.sv_levelSelected);
+                continue;
+            }
             grid.SelectLevel(level);
             Assert.Equal(("Level" + level, cargo, sky), (StaticVariables.sv_levelSelected, StaticVariables.sv_containerType, LevelChoice.world));
             Assert.Equal("Truck_Select", StaticVariables.sv_LoadScene);

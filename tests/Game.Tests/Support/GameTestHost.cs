@@ -63,6 +63,27 @@ public sealed class GameTestHost : IDisposable
         return this;
     }
 
+    /// <summary>
+    /// Starts truck <paramref name="truck"/> on the <see cref="TestTrack"/> with its load coupled behind it, as on a
+    /// course after the pick-up; the shipped levels come back when the host is disposed.
+    /// </summary>
+    public GameTestHost StartOnTestTrack(int truck = 1)
+    {
+        UseTestTrack().StartLevel(TestTrack.Level, truck);
+        Game.Mechanics.ContainerManager.Instance!.Be_Active_Trailer();
+        return this;
+    }
+
+    /// <summary>Level <see cref="TestTrack.Level"/> is the <see cref="TestTrack"/> until the host is disposed.</summary>
+    public GameTestHost UseTestTrack()
+    {
+        _levelsBefore ??= Game.Content.Levels.LevelLibrary.Directory;
+        Game.Content.Levels.LevelLibrary.Directory = TestTrack.Folder;
+        return this;
+    }
+
+    string? _levelsBefore;
+
     public void Tick(int frames = 1)
     {
         for (int i = 0; i < frames; i++) Runtime.Tick(Frame);
@@ -110,6 +131,7 @@ public sealed class GameTestHost : IDisposable
     {
         Log.LineWritten -= Record;
         Runtime.TearDown();
+        if (_levelsBefore != null) Game.Content.Levels.LevelLibrary.Directory = _levelsBefore;
         UrlOpener.Override = null;
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }

@@ -31,7 +31,7 @@ public class TruckDrivingTests(ITestOutputHelper output)
     [MemberData(nameof(Trucks))]
     public void Truck_AcceleratesBrakesAndStops_WithTrailerCoupledAndUpright(int truck)
     {
-        using var host = new GameTestHost().StartLevel(Support.PracticeGround.Level, truck);
+        using var host = new GameTestHost().StartOnTestTrack(truck);
         // The controller is driven directly here; the on-screen controls would overwrite its demand every frame.
         Game.Driving.InputControls.staticScript_IC!.Enabled = false;
         var c = Controller(host);

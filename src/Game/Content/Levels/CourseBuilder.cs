@@ -250,12 +250,13 @@ internal static class CourseBuilder
         }
     }
 
-    /// <summary>Railings on both sides (solid, not obstacles: scraping them is allowed) and piers down to the terrain.</summary>
+    /// <summary>Railings on both sides, open at junctions (solid, not obstacles: scraping them is allowed), and piers down to the terrain.</summary>
     static void BuildBridge(LevelBuild b, SceneObject course, RoadDefinition road, RoadGeometry geo, DistanceRange range)
     {
         var bridge = course.CreateChild($"Bridge_{road.Id}_{(int)range.From}");
         var m = new MeshBuilder();
-        float edge = road.Width / 2 + MathF.Max(road.FootpathLeft, road.FootpathRight) + 0.2f;
+        // Each railing stands just outside its own side's edge: past the footpath where there is one, else the carriageway.
+        float leftEdge = road.Width / 2 + road.FootpathLeft + 0.2f, rightEdge = road.Width / 2 + road.FootpathRight + 0.2f;
         int rail = 0;
         for (int i = 0; i < geo.Points.Length - 1; i++)
         {
@@ -267,13 +268,17 @@ internal static class CourseBuilder
             float len = d.Length();
             foreach (int s in new[] { -1, 1 })
             {
-                var centre = (a + c) / 2 + geo.Sides[i] * s * edge + new Vector3(0, 0.6f, 0);
+                var centre = (a + c) / 2 + geo.Sides[i] * s * (s < 0 ? leftEdge : rightEdge) + new Vector3(0, 0.6f, 0);
+                // Like the kerbs, railings leave a junction's mouth open; a piece reaching out of one stays, so no gap opens at its edge.
+                var outAt = geo.Sides[i] * s * (s < 0 ? leftEdge : rightEdge);
+                if (b.Def.Junctions.Any(j => JunctionShape.Contains(j, a + outAt, 0) && JunctionShape.Contains(j, c + outAt, 0))) continue;
                 var post = bridge.CreateChild("Rail" + rail++);
                 post.Transform.LocalPosition = centre;
                 post.Transform.LocalRotation = LevelBuilder.Yaw(yaw);
-                post.AddComponent(new BoxCollider { Size = new Vector3(0.3f, 1.2f, len + 0.05f) });
+                // Long enough to overlap its neighbours, so a bend leaves no gap on its outside.
+                post.AddComponent(new BoxCollider { Size = new Vector3(0.3f, 1.2f, len + 0.6f) });
                 m.Placement = LevelBuild.Pose(centre, yaw);
-                m.AddBox(Vector3.Zero, new Vector3(0.3f, 1.2f, len + 0.05f), Rail);
+                m.AddBox(Vector3.Zero, new Vector3(0.3f, 1.2f, len + 0.6f), Rail);
             }
             if (i % 6 == 0 && a.Y > 0.5f)
             {

@@ -26,14 +26,8 @@ public sealed class LevelContent : Behaviour
     protected override void OnFirstRun()
     {
         var truck = Runtime.FindWithTag("Vehicle");
-        if (truck == null) return;
-        var display = MountDinosaurDisplay(truck);
-        if (Result == null)
-        {
-            // A practice ground has no pick-up bay: the load comes coupled, its dinosaur already aboard.
-            display?.ActivateDinos();
-            return;
-        }
+        if (truck == null || Result == null) return;
+        MountDinosaurDisplay(truck);
         var start = Result.Start.Transform;
         var body = truck.GetComponent<Rigidbody>();
         if (body != null) body.Teleport(start.Position, start.Rotation);
@@ -59,15 +53,15 @@ public sealed class LevelContent : Behaviour
     }
 
     /// <summary>The level's dinosaur display on top of the truck's container (models for the chosen truck only).</summary>
-    static ShowSelectedDino? MountDinosaurDisplay(SceneObject truck)
+    static void MountDinosaurDisplay(SceneObject truck)
     {
-        if (StaticVariables.sv_containerType != 0) return null;
+        if (StaticVariables.sv_containerType != 0) return;
         var cargo = truck.FindDescendant("Cargo");
-        if (cargo == null || cargo.FindChild("DinoMount") != null) return null;
+        if (cargo == null || cargo.FindChild("DinoMount") != null) return;
         var mount = cargo.CreateChild("DinoMount");
         mount.Transform.LocalPosition = new System.Numerics.Vector3(0, TrailerModels.ContainerSize.Y, 0);
         // The dinosaur rides in a cage on the roof, so it reads as cargo and not as a passenger.
         mount.AddComponent(new DinoHaul.Engine.Rendering.MeshRenderer(TrailerModels.Pen, new DinoHaul.Engine.Rendering.Material()));
-        return mount.AddComponent(new ShowSelectedDino { Dinos = Dinosaurs.CreateSet(mount) });
+        mount.AddComponent(new ShowSelectedDino { Dinos = Dinosaurs.CreateSet(mount) });
     }
 }
