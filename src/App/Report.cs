@@ -31,6 +31,7 @@ public static class Report
             {
                 w.WriteNull("position");
                 w.WriteNull("speed");
+                w.WriteNull("readout");
             }
             else
             {
@@ -42,6 +43,9 @@ public static class Report
                 w.WriteEndArray();
                 var speed = vehicle.GetComponent<IHasSpeed>();
                 w.WriteNumber("speed", Math.Round(speed?.Speed ?? 0f, 4));
+                var readout = DinoHaul.Game.Driving.SpeedDisplay.Active;
+                if (readout != null) w.WriteString("readout", readout.Shown);
+                else w.WriteNull("readout");
             }
             var controls = DinoHaul.Game.Driving.InputControls.staticScript_IC;
             w.WriteNumber("gear", controls?.mi_gearValue ?? 0);
