@@ -64,6 +64,14 @@ public sealed class LevelScreens
             var label = LocalText.Bind(UiFactory.Text(panel, "Text", "", 44, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: Color.White.WithAlpha(0)), key);
             label.Object.AddComponent(new Ui.AlphaFromParent());
         }
+        // Shown while the truck is close to a footpath, before it is on it.
+        var kerb = UiFactory.Panel(controls, "Warning_Kerb", Anchors.Top, new Vector2(0, -190), new Vector2(640, 70), StripColor.WithAlpha(0), "panel");
+        kerb.Object.Tag = Mechanics.KerbWarningBanner.BannerTag;
+        kerb.RaycastTarget = false;
+        var kerbText = UiFactory.Text(kerb, "Text", "TOO CLOSE TO THE FOOTPATH - STEER AWAY!", 30, Anchors.Stretch, Vector2.Zero, Vector2.Zero,
+            color: PanelColor.WithAlpha(0));
+        kerbText.Object.AddComponent(new Ui.AlphaFromParent());
+        kerb.Object.AddComponent(new Mechanics.KerbWarningBanner());
     }
 
     static SceneObject BuildHelp(SceneObject canvas)
