@@ -18,6 +18,10 @@ public sealed class LevelScreens
     public SceneObject Win = null!;
     public SceneObject Fail = null!;
     public SceneObject RatePopup = null!;
+    public Mechanics.HudMessage Message = null!;
+
+    /// <summary>Said once the load is on the truck.</summary>
+    public const string CoupledMessage = "LOAD ON BOARD! FOLLOW THE MAP AND THE MARKER TO THE GREEN DELIVERY BAY.";
 
     public static readonly Color PanelColor = Color.FromHex("#1F3B4D");
     public static readonly Color StripColor = Color.FromHex("#F2A541");
@@ -32,6 +36,7 @@ public sealed class LevelScreens
         var canvas = UiFactory.Canvas(scene, "Canvas");
         s.Canvas = canvas.Object;
         s.Controls = BuildControls(canvas.Object, buttonTarget, out s.Driving);
+        s.Message = BuildMessage(s.Controls);
         s.HelpControls = BuildHelp(canvas.Object);
         s.Pause = BuildPause(canvas.Object, buttonTarget);
         s.Win = BuildWin(canvas.Object, buttonTarget);
@@ -65,13 +70,21 @@ public sealed class LevelScreens
             label.Object.AddComponent(new Ui.AlphaFromParent());
         }
         // Shown while the truck is close to a footpath, before it is on it.
-        var kerb = UiFactory.Panel(controls, "Warning_Kerb", Anchors.Top, new Vector2(0, -190), new Vector2(640, 70), StripColor.WithAlpha(0), "panel");
+        var kerb = UiFactory.Panel(controls, "Warning_Kerb", Anchors.Center, new Vector2(0, 30), new Vector2(700, 70), StripColor.WithAlpha(0), "panel");
         kerb.Object.Tag = Mechanics.KerbWarningBanner.BannerTag;
         kerb.RaycastTarget = false;
         var kerbText = UiFactory.Text(kerb, "Text", "TOO CLOSE TO THE FOOTPATH - STEER AWAY!", 30, Anchors.Stretch, Vector2.Zero, Vector2.Zero,
             color: PanelColor.WithAlpha(0));
         kerbText.Object.AddComponent(new Ui.AlphaFromParent());
         kerb.Object.AddComponent(new Mechanics.KerbWarningBanner());
+    }
+
+    static Mechanics.HudMessage BuildMessage(SceneObject controls)
+    {
+        var back = UiFactory.Panel(controls, "Message", Anchors.Top, new Vector2(0, -310), new Vector2(980, 60), PanelColor.WithAlpha(0), "panel");
+        back.RaycastTarget = false;
+        var text = UiFactory.Text(back, "Text", "", 28, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: Color.White.WithAlpha(0));
+        return back.Object.AddComponent(new Mechanics.HudMessage { mtext_message = text, mimg_back = back });
     }
 
     static SceneObject BuildHelp(SceneObject canvas)
