@@ -109,9 +109,12 @@ public static class MenuPagesBuilder
 
         string[] themes = { "Theme_Snow", "Theme_City", "Theme_Desert" };
         string[] labels = { "levels.snow", "levels.city", "levels.desert" };
+        var tabs = new Image[themes.Length];
         for (int i = 0; i < themes.Length; i++)
-            MenuButtons.Button(page, themes[i], labels[i], Anchors.TopRight, new Vector2(-150 - (2 - i) * 140, -130), new Vector2(130, 50), h,
-                nameof(MenuHandler.ThemeSelected), "button", i == 1 ? GoColor : NeutralColor, i + 1, 24);
+            tabs[i] = MenuButtons.Button(page, themes[i], labels[i], Anchors.TopRight, new Vector2(-150 - (2 - i) * 140, -130), new Vector2(130, 50), h,
+                nameof(MenuHandler.ThemeSelected), "button", i == 1 ? GoColor : NeutralColor, i + 1, 24).Require<Image>();
+        // The values MenuHandler.ThemeSelected stores for 1, 2 and 3.
+        page.AddComponent(new ThemeTabs { mimg_tabs = tabs, mthemes = new[] { "Snow", "DinoGame", "Desert" }, mcolor_chosen = GoColor, mcolor_other = NeutralColor });
 
         m.btn_Back = MenuButtons.Button(page, "Btn_Back", null, Anchors.BottomLeft, new Vector2(30, 20), new Vector2(90, 90), h,
             nameof(MenuHandler.GameTitle), "icon:arrow_left", NeutralColor);

@@ -1,3 +1,4 @@
+using DinoHaul.Engine.Ui;
 using DinoHaul.Game.Menus;
 using DinoHaul.Game.State;
 using DinoHaul.Game.Tests.Support;
@@ -83,8 +84,13 @@ public class LevelSelectionTests
         host.BootToMenu();
         host.Click("Btn_Play");
         host.Run(3);
+        Assert.Equal(Content.LevelScreens.GoColor, host.Find("Theme_City").Require<Image>().Color);
         host.Click("Theme_Desert");
         Assert.Equal("Desert", StaticVariables.sv_themeSelected);
+        host.Tick();
+        // The chosen tab is the lit one.
+        Assert.Equal(Content.LevelScreens.GoColor, host.Find("Theme_Desert").Require<Image>().Color);
+        Assert.Equal(Content.LevelScreens.NeutralColor, host.Find("Theme_City").Require<Image>().Color);
         host.Click("Level1");
         host.RunUntilScene(GameSetup.TruckSelectScene);
         host.Tick();

@@ -15,8 +15,9 @@ public sealed class ObjectiveMarker : Behaviour
 {
     public const float HeightAboveBay = 4.5f;
 
-    /// <summary>Screen pixels kept clear at the edges when the marker is pinned there.</summary>
+    /// <summary>Canvas units kept clear at the edges when the marker is pinned there; more at the top, where the readouts are.</summary>
     public const float EdgeMargin = 70f;
+    public const float TopMargin = 150f;
 
     public UiRect? mrect_marker;
     public Text? mtext_distance;
@@ -50,15 +51,16 @@ public sealed class ObjectiveMarker : Behaviour
         var screenSize = _ui.ScreenSize;
         var at = bay.Transform.Position + new Vector3(0, HeightAboveBay, 0);
         bool inFront = mcam.WorldToScreen(at, screenSize, out var p);
-        if (!inFront || p.X < EdgeMargin || p.X > screenSize.X - EdgeMargin || p.Y < EdgeMargin || p.Y > screenSize.Y - EdgeMargin)
+        float scale = _canvas.Scale, side = EdgeMargin * scale, top = TopMargin * scale;
+        if (!inFront || p.X < side || p.X > screenSize.X - side || p.Y < top || p.Y > screenSize.Y - side)
         {
-            // Off screen: pinned to the edge on the bay's side.
-            var centre = screenSize * 0.5f;
+            // Off screen: pinned to the edge on the bay's side, inside the margins.
+            var centre = new Vector2(screenSize.X * 0.5f, (top + screenSize.Y - side) * 0.5f);
             var d = p - centre;
             if (!inFront && d.Y < 0) d.Y = -d.Y; // behind: along the bottom edge
             if (d.LengthSquared() < 1f) d = new Vector2(0, 1);
-            float sx = (centre.X - EdgeMargin) / MathF.Max(MathF.Abs(d.X), 1e-3f);
-            float sy = (centre.Y - EdgeMargin) / MathF.Max(MathF.Abs(d.Y), 1e-3f);
+            float sx = (screenSize.X * 0.5f - side) / MathF.Max(MathF.Abs(d.X), 1e-3f);
+            float sy = (d.Y < 0 ? centre.Y - top : screenSize.Y - side - centre.Y) / MathF.Max(MathF.Abs(d.Y), 1e-3f);
             p = centre + d * MathF.Min(sx, sy);
         }
         mrect_marker.AnchoredPosition = _canvas.ScreenToCanvas(p);
