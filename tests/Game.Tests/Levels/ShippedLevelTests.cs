@@ -177,7 +177,12 @@ public sealed class ShippedLevelTests
     /// <summary>Room the rig needs beside its own width, so a new driver's line keeps off the footpath.</summary>
     const float KerbMargin = 0.5f;
 
-    [Theory, MemberData(nameof(ShippedLevels))]
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
     public void ShippedLevel_BaysAndTheRoute_KeepTheRigHalfAMetreFromEveryFootpath(int level)
     {
         var def = LevelLibrary.Load(level);

@@ -37,6 +37,8 @@ public class KeyboardFocusTests
         Tap(host, keys, GameActions.UiLeft);
         Assert.Equal("Btn_MoreGames_Menu", Focused(host));
         Tap(host, keys, GameActions.UiUp);
+        Assert.Equal("Btn_Garage", Focused(host));
+        Tap(host, keys, GameActions.UiRight);
         Assert.Equal("Btn_Play", Focused(host));
 
         Tap(host, keys, GameActions.UiSubmit);
