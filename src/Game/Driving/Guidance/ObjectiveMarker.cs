@@ -15,9 +15,9 @@ public sealed class ObjectiveMarker : Behaviour
 {
     public const float HeightAboveBay = 4.5f;
 
-    /// <summary>Canvas units kept clear at the edges when the marker is pinned there; more at the top, where the readouts are.</summary>
+    /// <summary>Canvas units kept clear at the edges when the marker (which stands above its point) is pinned there; more at the top, where the readouts and buttons are.</summary>
     public const float EdgeMargin = 70f;
-    public const float TopMargin = 150f;
+    public const float TopMargin = 240f;
 
     public UiRect? mrect_marker;
     public Text? mtext_distance;
