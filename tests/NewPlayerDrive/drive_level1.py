@@ -5,6 +5,8 @@ the game only the way a player looks at the screen: where the truck is and how f
 the game keeps in a telemetry file. Every key is held for at least 50 ms. Run inside an X display (xvfb-run).
 
     drive_level1.py GAME_DLL DATA_DIR   -> exit 0 when the level is won, 1 otherwise
+
+A new player should win at the first or second try; CI gives the script the same two tries.
 """
 import json, math, os, subprocess, sys, tempfile, time
 
@@ -107,6 +109,7 @@ def main():
                             stdout=subprocess.PIPE, stderr=log, text=True)
     keys = Keys()
     result = "running"
+    trace = open(os.path.join(data, "trace.txt"), "w")   # what the driver saw, for when a drive goes wrong
     try:
         win = ""
         for _ in range(300):
@@ -131,6 +134,7 @@ def main():
                 break
             x, _, z = s["position"]
             speed, heading, coupled = s["speed"], s["heading"], s["coupled"]
+            trace.write(f"{s['seconds']:.2f} x={x:.2f} z={z:.2f} v={speed:.2f} h={heading:.1f} coupled={coupled}\n")
 
             if coupled and x < -206 and not braked_in:
                 # The whole load is in the delivery bay: brake and hold.
@@ -152,9 +156,11 @@ def main():
                 keys.release("Up")
 
             turn = aim(x, z, heading, 9.0 if speed < 5 else 12.0)
+            # Through the bend a correction may take a longer hold; on the straights only small nudges, so a
+            # stall of the machine in the middle of a hold cannot swing the load across the road.
+            in_bend = z > 150 and x > -45
             if abs(turn) > 1.5:
-                # A short hold, longer for a bigger correction.
-                keys.tap("Right" if turn > 0 else "Left", min(0.35, 0.05 + abs(turn) * 0.012))
+                keys.tap("Right" if turn > 0 else "Left", min(0.35 if in_bend else 0.15, 0.05 + abs(turn) * 0.012))
             else:
                 time.sleep(0.06)
     finally:
@@ -167,6 +173,7 @@ def main():
                 game.kill()
                 out = None
         log.close()
+        trace.close()
     final = read_state(telemetry) or {}
     print(json.dumps({"result": result, "position": final.get("position"), "seconds": final.get("seconds"),
                       "fail_cause": final.get("fail_cause")}))
