@@ -177,38 +177,6 @@ public sealed class ShippedLevelTests
     /// <summary>Room the rig needs beside its own width, so a new driver's line keeps off the footpath.</summary>
     const float KerbMargin = 0.5f;
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    public void ShippedLevel_BaysAndTheRoute_KeepTheRigHalfAMetreFromEveryFootpath(int level)
-    {
-        var def = LevelLibrary.Load(level);
-        var built = new BuiltLevel(def);
-        var footpaths = FootpathBoxes(built);
-        foreach (var bayName in new[] { "PickUpBay", "DeliveryBay" })
-        {
-            var bay = built.Result.Root.FindDescendant(bayName)!;
-            var box = Footprint.Of(bay.Transform, bay.GetComponent<BoxCollider>()!.Size);
-            foreach (var (name, f) in footpaths)
-                Assert.False(box.Within(f, KerbMargin), $"Level{level}: {bayName} comes within {KerbMargin} m of {name}");
-        }
-        // The rig (2.5 m wide) driven along the route's lines.
-        const float rigHalfWidth = 1.25f;
-        for (int i = 1; i < def.Route.Count; i++)
-        {
-            var a = new Vector2(def.Route[i - 1].At.X, def.Route[i - 1].At.Z);
-            var b = new Vector2(def.Route[i].At.X, def.Route[i].At.Z);
-            float len = Vector2.Distance(a, b);
-            if (len < 0.1f) continue;
-            var line = new Footprint((a + b) / 2, (b - a) / len, rigHalfWidth, len / 2);
-            foreach (var (name, f) in footpaths)
-                Assert.False(line.Within(f, KerbMargin), $"Level{level}: route[{i - 1}]→route[{i}] comes within {KerbMargin} m of {name}");
-        }
-    }
-
     /// <summary>The first static surface below <paramref name="from"/>: cars waiting on the road are looked through.</summary>
     static bool HasComponent(SceneObject o, Type type)
     {

@@ -69,7 +69,7 @@ public class TruckDrivingTests(ITestOutputHelper output)
     /// <summary>Seconds from rest to 50 km/h at full demand on flat ground with the load coupled, or infinity.</summary>
     static double ZeroTo50(int truck)
     {
-        using var host = new GameTestHost().StartLevel(Support.PracticeGround.Level, truck);
+        using var host = new GameTestHost().StartOnTestTrack(truck);
         Game.Driving.InputControls.staticScript_IC!.Enabled = false;
         var c = Controller(host);
         host.Run(1);
