@@ -34,6 +34,7 @@ public sealed class CommandLine
 
     /// <summary>The window's size or mode was given here; it then wins over the stored display settings.</summary>
     public bool WindowGiven { get; private set; }
+    public string? Telemetry { get; private set; }
 
     public const string Usage = """
         DinoHaul - drive a truck, haul a dinosaur.
@@ -60,6 +61,7 @@ public sealed class CommandLine
           --replay FILE       play recorded input back instead of the devices
           --autopilot         play by itself: the menus through their buttons, the levels at the wheel
           --career N          stop after N level results (won or failed)
+          --telemetry FILE    keep FILE holding the report line of the moment, rewritten ten times a second
           --kit-url URL       reach the services kit's server at URL (default: kit.json in the data folder; none: offline)
           --quality Q         graphics quality for this run: low, medium or high (default: the stored setting)
           --language NAME     show the game in this language of the language table (English, German, ...; any letter case)
@@ -113,6 +115,7 @@ public sealed class CommandLine
                     cl.Quality = Game.State.GraphicsSetting.TryParse(q, out var quality) ? quality : throw new CommandLineException($"--quality takes low, medium or high, not '{q}'.");
                     break;
                 case "--language": cl.Language = Value().Trim(); break;
+                case "--telemetry": cl.Telemetry = Value(); break;
                 case "--help" or "-h": cl.Help = true; break;
                 default: throw new CommandLineException($"Unknown option '{a}'. Try --help.");
             }

@@ -210,6 +210,7 @@ public static class GameProgram
         if (!options.Headless || replay != null) runtime.AddSystem(new PointerToUi());
         // Recording starts before the first frame so frame numbers match between a recording and its replay.
         if (options.Record != null) input.Recorder = new InputRecorder(options.Record, input.Actions, runtime.Seed);
+        if (options.Telemetry != null) runtime.AddSystem(new TelemetryWriter(options.Telemetry));
         StartScene(runtime, options);
         bool ShouldStop() => IsFinished(runtime, options, replay);
 

@@ -31,6 +31,8 @@ public static class Report
             {
                 w.WriteNull("position");
                 w.WriteNull("speed");
+                w.WriteNull("readout");
+                w.WriteNull("heading");
             }
             else
             {
@@ -42,6 +44,12 @@ public static class Report
                 w.WriteEndArray();
                 var speed = vehicle.GetComponent<IHasSpeed>();
                 w.WriteNumber("speed", Math.Round(speed?.Speed ?? 0f, 4));
+                var readout = DinoHaul.Game.Driving.SpeedDisplay.Active;
+                if (readout != null) w.WriteString("readout", readout.Shown);
+                else w.WriteNull("readout");
+                // Degrees of yaw: 0 faces +Z, 90 faces +X.
+                var f = vehicle.Transform.Forward;
+                w.WriteNumber("heading", Math.Round((MathF.Atan2(f.X, f.Z) * 180f / MathF.PI + 360f) % 360f, 2));
             }
             var controls = DinoHaul.Game.Driving.InputControls.staticScript_IC;
             w.WriteNumber("gear", controls?.mi_gearValue ?? 0);

@@ -20,12 +20,21 @@ public static class GameActions
     public const string Screenshot = "screenshot";
     public const string Fullscreen = "fullscreen";
 
+    // Menu focus: arrows, the pad's d-pad and stick move it, Enter or A presses, Escape or B goes back.
+    public const string UiUp = "ui_up";
+    public const string UiDown = "ui_down";
+    public const string UiLeft = "ui_left";
+    public const string UiRight = "ui_right";
+    public const string UiSubmit = "ui_submit";
+    public const string UiCancel = "ui_cancel";
+
     /// <summary>"back" (the phone-style back control) is the same action as pause.</summary>
     public const string BackAlias = "back";
 
     /// <summary>One shared instance: ids from it are valid for every system built on it.</summary>
     public static ActionSet Set { get; } = new(
-        [Accelerate, Brake, SteerLeft, SteerRight, Gear, Camera, IndicatorLeft, IndicatorRight, Pause, Screenshot, Fullscreen],
+        [Accelerate, Brake, SteerLeft, SteerRight, Gear, Camera, IndicatorLeft, IndicatorRight, Pause, Screenshot, Fullscreen,
+            UiUp, UiDown, UiLeft, UiRight, UiSubmit, UiCancel],
         new Dictionary<string, string> { [BackAlias] = Pause });
 
     public static InputBindings CreateDefaults()
@@ -42,6 +51,12 @@ public static class GameActions
         b.Set(Pause, InputBinding.Of(Key.Escape), InputBinding.Of(Key.Back), InputBinding.Of(GamepadButton.Start));
         b.Set(Screenshot, InputBinding.Of(Key.F12));
         b.Set(Fullscreen, InputBinding.Of(Key.F11));
+        b.Set(UiUp, InputBinding.Of(Key.Up), InputBinding.Of(GamepadButton.DpadUp), InputBinding.Of(GamepadAxis.LeftY, AxisDirection.Negative));
+        b.Set(UiDown, InputBinding.Of(Key.Down), InputBinding.Of(GamepadButton.DpadDown), InputBinding.Of(GamepadAxis.LeftY, AxisDirection.Positive));
+        b.Set(UiLeft, InputBinding.Of(Key.Left), InputBinding.Of(GamepadButton.DpadLeft), InputBinding.Of(GamepadAxis.LeftX, AxisDirection.Negative));
+        b.Set(UiRight, InputBinding.Of(Key.Right), InputBinding.Of(GamepadButton.DpadRight), InputBinding.Of(GamepadAxis.LeftX, AxisDirection.Positive));
+        b.Set(UiSubmit, InputBinding.Of(Key.Enter), InputBinding.Of(Key.KpEnter), InputBinding.Of(Key.Space), InputBinding.Of(GamepadButton.FaceDown));
+        b.Set(UiCancel, InputBinding.Of(Key.Escape), InputBinding.Of(Key.Back), InputBinding.Of(GamepadButton.FaceRight));
         return b;
     }
 }

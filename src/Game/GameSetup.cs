@@ -33,6 +33,8 @@ public static class GameSetup
         IconPainter.Register();
         runtime.AddSystem(new TweenSystem());
         runtime.AddSystem(new UiSystem());
+        runtime.AddSystem(new UiNavigation(GameActions.UiUp, GameActions.UiDown, GameActions.UiLeft, GameActions.UiRight,
+            GameActions.UiSubmit, GameActions.UiCancel));
         runtime.AddSystem(new AudioSystem());
         runtime.AddSystem(new DisplaySystem());
         LocalText.Install(runtime);

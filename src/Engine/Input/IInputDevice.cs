@@ -24,4 +24,16 @@ public interface IInputDevice
 
     /// <summary>Sticks -1..1, triggers 0..1 with 0 released.</summary>
     float GamepadAxisValue(int pad, GamepadAxis axis);
+
+    /// <summary>
+    /// Called once at the start of each sample: the device gathers the presses queued since the previous one, which
+    /// <see cref="KeyWentDown"/> and <see cref="MouseButtonWentDown"/> then report.
+    /// </summary>
+    void BeginSample() { }
+
+    /// <summary>The key went down at least once since the previous sample, even if it is up again by now (a tap shorter than a frame).</summary>
+    bool KeyWentDown(Key key) => false;
+
+    /// <summary>The button went down at least once since the previous sample, even if it is up again by now.</summary>
+    bool MouseButtonWentDown(MouseButton button) => false;
 }

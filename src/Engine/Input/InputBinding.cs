@@ -48,8 +48,10 @@ public readonly record struct InputBinding(BindingKind Kind, int Code, AxisDirec
         // PERF: called for every binding every frame; a switch over plain values, no allocation.
         switch (Kind)
         {
-            case BindingKind.Key: return device.IsKeyDown((Key)Code) ? 1f : 0f;
-            case BindingKind.MouseButton: return device.IsMouseButtonDown((MouseButton)Code) ? 1f : 0f;
+            // A press released again before this sample still counts for this one frame, so no tap is lost.
+            case BindingKind.Key: return device.IsKeyDown((Key)Code) || device.KeyWentDown((Key)Code) ? 1f : 0f;
+            case BindingKind.MouseButton:
+                return device.IsMouseButtonDown((MouseButton)Code) || device.MouseButtonWentDown((MouseButton)Code) ? 1f : 0f;
             case BindingKind.GamepadButton: return pad >= 0 && device.IsGamepadButtonDown(pad, (GamepadButton)Code) ? 1f : 0f;
             default:
                 if (pad < 0) return 0f;

@@ -6,6 +6,8 @@ namespace DinoHaul.Engine.Input;
 /// same input. Held and value come from the bindings on the device, raised by any <see cref="IActionSource"/>;
 /// while a <see cref="Replay"/> is set, it alone decides. Pressed and released compare with the previous sample, so
 /// they are true for exactly one frame (physics steps of that frame all see them; a frame without a step does not).
+/// Presses the device queued between samples count as held for one frame even when already released, so a key tap
+/// or click shorter than a frame is never lost.
 /// Look ids up once with <see cref="Id"/> and query by id on per-frame paths.
 /// </summary>
 public sealed class InputSystem : RuntimeSystem
@@ -114,6 +116,7 @@ public sealed class InputSystem : RuntimeSystem
         }
         else
         {
+            Device.BeginSample();
             SampleDevices();
             var span = _values.AsSpan();
             for (int i = 0; i < _sources.Count; i++) _sources[i].Contribute(Runtime, span);
@@ -127,7 +130,10 @@ public sealed class InputSystem : RuntimeSystem
                 _values[a] = v;
                 _held[a] = v > 0f;
             }
+            // A click that went down and up between two samples is seen as down for one frame and up on the next,
+            // so the UI still gets its press and release; a second quick click while down comes through next time.
             bool down = Device.IsMouseButtonDown(MouseButton.Left);
+            if (!down && !wasDown && Device.MouseButtonWentDown(MouseButton.Left)) down = true;
             _pointer = new PointerState(Device.MousePosition, down, down && !wasDown, !down && wasDown, Device.MouseWheel);
         }
         SampleCount++;

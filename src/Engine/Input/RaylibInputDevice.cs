@@ -17,6 +17,27 @@ public sealed class RaylibInputDevice : IInputDevice, ITextInputDevice
     readonly bool[] _triggerSeen = new bool[MaxPads * 2];
     readonly bool[] _triggerLive = new bool[MaxPads * 2];
 
+    // Keys the window library queued as pressed since the last sample; a press and release inside one frame leaves
+    // no trace in the key state, only in this queue.
+    readonly bool[] _keyWentDown = new bool[512];
+    bool _leftWentDown;
+
+    public void BeginSample()
+    {
+        Array.Clear(_keyWentDown);
+        // PERF: the queue holds at most a handful of keys a frame.
+        for (int k = Rl.Raylib.GetKeyPressed(); k > 0; k = Rl.Raylib.GetKeyPressed())
+            if (k < _keyWentDown.Length) _keyWentDown[k] = true;
+        // The mouse has no press queue; a press seen by the tap gesture since the last poll is one, even if the
+        // button is up again already.
+        _leftWentDown = Rl.Raylib.IsMouseButtonPressed(Rl.MouseButton.Left)
+            || Rl.Raylib.IsGestureDetected(Rl.Gesture.Tap) || Rl.Raylib.IsGestureDetected(Rl.Gesture.DoubleTap);
+    }
+
+    public bool KeyWentDown(Key key) => (uint)key < (uint)_keyWentDown.Length && _keyWentDown[(int)key];
+
+    public bool MouseButtonWentDown(MouseButton button) => button == MouseButton.Left && _leftWentDown;
+
     public bool IsKeyDown(Key key) => key != Key.None && Rl.Raylib.IsKeyDown((Rl.KeyboardKey)(int)key);
 
     public bool IsMouseButtonDown(MouseButton button) => Rl.Raylib.IsMouseButtonDown((Rl.MouseButton)(int)button);

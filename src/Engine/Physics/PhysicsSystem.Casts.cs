@@ -17,6 +17,7 @@ public sealed partial class PhysicsSystem
     readonly DynamicTree.RayCastFilterPost _castPost;
     int _castMask;
     Rigidbody? _castIgnore;
+    bool _castStaticOnly;
     bool _castSawTriangle;
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit,
@@ -46,6 +47,17 @@ public sealed partial class PhysicsSystem
         float len = d.Length();
         if (!(len > 1e-12f)) return false;
         return Cast(from, d / len, len, 1f, out hit, layerMask, ignoreTriggers);
+    }
+
+    /// <summary>
+    /// A line cast against static colliders only (buildings, ground, walls), passing through every moving body:
+    /// what a camera needs to stay on the near side of the scenery.
+    /// </summary>
+    public bool LinecastStatic(Vector3 from, Vector3 to, out RaycastHit hit, int layerMask = PhysicsLayers.All)
+    {
+        _castStaticOnly = true;
+        try { return Linecast(from, to, out hit, layerMask); }
+        finally { _castStaticOnly = false; }
     }
 
     bool Cast(Vector3 origin, Vector3 dir, float max, float _, out RaycastHit hit, int layerMask, bool ignoreTriggers)
@@ -117,6 +129,7 @@ public sealed partial class PhysicsSystem
         var c = b.ColliderOf(s);
         if (c == null || !PhysicsLayers.InMask(_castMask, c.Object.Layer)) return false;
         if (_castIgnore != null && b.Rigidbody == _castIgnore) return false;
+        if (_castStaticOnly && !b.IsStatic) return false;
         if (s is TriangleShape) _castSawTriangle = true;
         return true;
     }

@@ -55,6 +55,24 @@ public sealed class Camera : Component, IRegistered
         return d <= 0 || d > FarPlane ? FarPlane : d;
     }
 
+    /// <summary>
+    /// Where a world point appears on a screen of <paramref name="screenSize"/> pixels (origin top left). False when
+    /// the point is behind the camera; <paramref name="screen"/> then still lies on the point's side (left or right),
+    /// so an edge marker points the right way.
+    /// </summary>
+    public bool WorldToScreen(System.Numerics.Vector3 world, System.Numerics.Vector2 screenSize, out System.Numerics.Vector2 screen)
+    {
+        var t = Transform;
+        var local = System.Numerics.Vector3.Transform(world - t.Position, System.Numerics.Quaternion.Inverse(t.Rotation));
+        bool inFront = local.Z > NearPlane;
+        float z = MathF.Max(MathF.Abs(local.Z), NearPlane);
+        float f = screenSize.Y * 0.5f / MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f);
+        // The camera looks along +Z with +Y up, so its right is -X.
+        float x = -local.X / z * f, y = local.Y / z * f;
+        screen = new System.Numerics.Vector2(screenSize.X * 0.5f + x, screenSize.Y * 0.5f - y);
+        return inFront;
+    }
+
     public bool DrawsLayer(int layer) => (uint)layer < LayerCount && (CullingMask & (1 << layer)) != 0;
 
     protected internal override void OnEnabled() => RenderRegistry.For(Runtime).Cameras.Add(this);

@@ -39,6 +39,15 @@ public abstract class Selectable : Component, IPointerHandler, IPointerHoverHand
 
     public bool IsHovered { get; private set; }
 
+    /// <summary>Keys and pads can focus it (<see cref="UiNavigation"/>); off for controls that are driven another way.</summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>The focus starts on the reachable control with the highest priority (then the first in reading order).</summary>
+    public int FocusPriority { get; set; }
+
+    /// <summary>The back control of its screen: the cancel key (Escape, B) presses it.</summary>
+    public bool IsCancel { get; set; }
+
     public bool IsPressed { get; private set; }
 
     public SelectableState State =>

@@ -54,6 +54,12 @@ public sealed class UiSystem : RuntimeSystem
 
     public bool IsPointerDown { get; private set; }
 
+    /// <summary>The control keys and pads act on (<see cref="UiNavigation"/>), or null.</summary>
+    public Selectable? Focused { get; set; }
+
+    /// <summary>The focus ring is drawn: the player is navigating by keys or pad, not by pointer.</summary>
+    public bool FocusVisible { get; set; }
+
     /// <summary>The handler holding the current press, if any.</summary>
     public IPointerHandler? PressedHandler => _pressed;
 
@@ -92,6 +98,7 @@ public sealed class UiSystem : RuntimeSystem
     {
         if (ReferenceEquals(component, _pressed)) _pressed = null;
         if (ReferenceEquals(component, _hovered)) _hovered = null;
+        if (ReferenceEquals(component, Focused)) Focused = null;
         if (component is Graphic) _dirty = true;
     }
 

@@ -29,6 +29,7 @@ public sealed class AutopilotRoute
     readonly int[] _sampleLeg;
     readonly float[] _limit;
     readonly float[] _corner;
+    readonly float[] _radius;
 
     public AutopilotRoute(IReadOnlyList<RoutePoint> route)
     {
@@ -38,12 +39,17 @@ public sealed class AutopilotRoute
         var way = new Vector2[n];
         _limit = new float[n];
         _corner = new float[n];
+        _radius = new float[n];
         for (int i = 0; i < n; i++)
         {
             way[i] = new Vector2(route[i].At.X, route[i].At.Z);
             _limit[i] = route[i].MaxSpeed > 0 ? route[i].MaxSpeed : DefaultMaxSpeed;
         }
-        for (int i = 0; i < n; i++) _corner[i] = CornerSpeed(way, i);
+        for (int i = 0; i < n; i++)
+        {
+            _radius[i] = CornerRadius(way, i);
+            _corner[i] = Math.Max(MinimumCornerSpeed, MathF.Sqrt(CornerAcceleration * _radius[i]));
+        }
 
         var samples = new List<Vector2>();
         var legs = new List<int>();
@@ -74,6 +80,7 @@ public sealed class AutopilotRoute
         Waypoints = from.Waypoints;
         _limit = from._limit;
         _corner = from._corner;
+        _radius = from._radius;
         _waypointSample = from._waypointSample;
         _sampleLeg = from._sampleLeg;
         _points = points;
@@ -93,6 +100,9 @@ public sealed class AutopilotRoute
 
     /// <summary>Speed allowed on the leg that starts at waypoint <paramref name="index"/>.</summary>
     public float LimitFrom(int index) => _limit[Math.Clamp(index, 0, _limit.Length - 1)];
+
+    /// <summary>Radius of the corner at waypoint <paramref name="index"/>, metres; infinite where the route runs straight.</summary>
+    public float RadiusAt(int index) => _radius[index];
 
     /// <summary>Speed to pass waypoint <paramref name="index"/> at: the lower of its corner's and the limits either side.</summary>
     public float PassingSpeed(int index) =>
@@ -201,7 +211,7 @@ public sealed class AutopilotRoute
 
     // A corner's waypoints sit on its arc, so the turn at a waypoint and the legs beside it give the arc's radius:
     // a chord c turning the heading by θ lies on a circle of radius c / (2 sin(θ/2)).
-    static float CornerSpeed(Vector2[] way, int i)
+    static float CornerRadius(Vector2[] way, int i)
     {
         if (i == 0 || i == way.Length - 1) return float.PositiveInfinity;
         var a = way[i] - way[i - 1];
@@ -211,7 +221,6 @@ public sealed class AutopilotRoute
         float cos = Math.Clamp(Vector2.Dot(a, b) / (la * lb), -1f, 1f);
         float turn = MathF.Acos(cos);
         if (turn < 0.05f) return float.PositiveInfinity;
-        float radius = Math.Min(la, lb) / (2f * MathF.Sin(turn * 0.5f));
-        return Math.Max(MinimumCornerSpeed, MathF.Sqrt(CornerAcceleration * radius));
+        return Math.Min(la, lb) / (2f * MathF.Sin(turn * 0.5f));
     }
 }

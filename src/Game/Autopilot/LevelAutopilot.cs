@@ -369,7 +369,7 @@ public sealed class LevelAutopilot : IActionSource
             float d = route.DistanceOf(j) - sRoot;
             if (d < -CornerExit) continue;
             if (d > PlanningDistance) break;
-            float pass = route.PassingSpeed(j);
+            float pass = MathF.Min(route.PassingSpeed(j), LockSpeed(route.RadiusAt(j)));
             v = MathF.Min(v, MathF.Sqrt(pass * pass + 2f * PlannedDeceleration * MathF.Max(0f, d)));
         }
         if (float.IsFinite(toStop))
@@ -379,6 +379,20 @@ public sealed class LevelAutopilot : IActionSource
         }
         return v;
     }
+
+    // The lock falls off with speed, and a long truck needs more of it: the fastest speed at which this truck's
+    // wheels still turn it on a circle a good deal tighter than the corner's.
+    float LockSpeed(float radius)
+    {
+        var v = _vehicle;
+        if (v == null || !float.IsFinite(radius) || _wheelbase <= 0f) return float.PositiveInfinity;
+        float needed = MathF.Atan(_wheelbase / (radius * LockMargin)) * MathUtil.Rad2Deg;
+        if (needed >= v.MaxSteerAngle) return CreepSpeed;
+        return MathF.Max(CreepSpeed, v.SteerFalloffSpeed * (v.MaxSteerAngle / needed - 1f));
+    }
+
+    /// <summary>Share of a corner's radius the truck is planned to be able to turn on.</summary>
+    const float LockMargin = 0.7f;
 
     void Pedals(Span<float> values, bool hold, float speed, float target, float dt)
     {

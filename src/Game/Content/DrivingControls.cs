@@ -3,6 +3,7 @@ using DinoHaul.Engine;
 using DinoHaul.Engine.Audio;
 using DinoHaul.Engine.Ui;
 using DinoHaul.Game.Driving;
+using DinoHaul.Game.Driving.Guidance;
 
 namespace DinoHaul.Game.Content;
 
@@ -23,7 +24,15 @@ public sealed class DrivingControls
     public IndicatorButtons Indicators = null!;
     public AudioSource EngineSound = null!;
 
+    public Minimap Minimap = null!;
+    public ObjectiveMarker Marker = null!;
+
     public static readonly Vector2 WheelSize = new(300, 300);
+
+    /// <summary>Dark, half-clear backing under HUD texts and the map.</summary>
+    public static readonly Color HudBacking = Color.FromFloats(0.06f, 0.09f, 0.12f, 0.62f);
+
+    public const float MinimapSize = 210f;
 
     public static DrivingControls Build(SceneObject controlsRoot)
     {
@@ -45,9 +54,15 @@ public sealed class DrivingControls
         c.Accelerator = BuildPedal(controlsRoot, PointerListener.AcceleratorName, "pedal_accelerator", new Vector2(-40, 30), new Vector2(150, 230),
             sounds.Object, nameof(SoundsInput.Accel_Press));
 
-        var speed = UiFactory.Text(controlsRoot, "SpeedText", SpeedDisplay.Format(0), 44, Anchors.Top, new Vector2(0, -24), new Vector2(320, 64),
+        // Backed, so it reads over a bright sky as well as over dark buildings.
+        var speedBack = UiFactory.Panel(controlsRoot, "SpeedBack", Anchors.Top, new Vector2(0, -18), new Vector2(250, 64), HudBacking, "rounded");
+        speedBack.RaycastTarget = false;
+        var speed = UiFactory.Text(speedBack, "SpeedText", SpeedDisplay.Format(0), 44, Anchors.Stretch, Vector2.Zero, Vector2.Zero,
             color: Color.White);
         c.Speed = speed.Object.AddComponent<SpeedDisplay>();
+
+        c.Minimap = BuildMinimap(controlsRoot);
+        c.Marker = BuildObjectiveMarker(controlsRoot);
 
         // Aimed at the level camera by the scene builder once the camera exists.
         c.CameraButton = UiFactory.Button(controlsRoot, "CameraButton", null, Anchors.TopRight, new Vector2(-174, -60), new Vector2(84, 84),
@@ -67,6 +82,45 @@ public sealed class DrivingControls
         controlsRoot.AddComponent<KeyboardDriving>();
         controlsRoot.AddComponent(new Settings.ScreenControlsVisibility { controls = [wheelRect.Object, c.Gear.Object, c.Brake.Object, c.Accelerator.Object] });
         return c;
+    }
+
+    static Minimap BuildMinimap(SceneObject parent)
+    {
+        var map = UiFactory.Panel(parent, "Minimap", Anchors.TopLeft, new Vector2(20, -20), new Vector2(MinimapSize, MinimapSize), HudBacking, "rounded");
+        map.RaycastTarget = false;
+        map.Object.AddComponent<RectMask>();
+        Image Dot(string name, float size, Color color, string sprite = "rounded")
+        {
+            var d = UiFactory.Panel(map, name, Anchors.Center, Vector2.Zero, new Vector2(size, size), color, sprite);
+            d.RaycastTarget = false;
+            d.Enabled = false;
+            return d;
+        }
+        var dots = new Image[Minimap.MaxDots];
+        for (int i = 0; i < dots.Length; i++) dots[i] = Dot("RouteDot", 5, Color.White.WithAlpha(0.75f));
+        var lights = new Image[Minimap.MaxLights];
+        for (int i = 0; i < lights.Length; i++) lights[i] = Dot("Light", 11, Color.White);
+        var bay = Dot("NextBay", 16, Color.White);
+        // The truck: an arrow (the play glyph turned to point up) at the centre.
+        var truck = UiFactory.Panel(map, "Truck", Anchors.Center, Vector2.Zero, new Vector2(26, 26), Color.Clear);
+        truck.RaycastTarget = false;
+        var arrow = UiFactory.Panel(truck, "Arrow", Anchors.Stretch, Vector2.Zero, Vector2.Zero, new Color(255, 120, 40), "glyph:play");
+        arrow.RaycastTarget = false;
+        arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        return map.Object.AddComponent(new Minimap { mrect_map = map.Rect, mimg_truck = truck, mimg_bay = bay, mimg_dots = dots, mimg_lights = lights });
+    }
+
+    static ObjectiveMarker BuildObjectiveMarker(SceneObject parent)
+    {
+        var marker = UiFactory.Rect(parent, "ObjectiveMarker", Anchors.BottomLeft, new Vector2(-500, -500), new Vector2(110, 86));
+        marker.Pivot = new Vector2(0.5f, 0f);
+        var back = UiFactory.Panel(marker, "Back", Anchors.Top, Vector2.Zero, new Vector2(110, 44), HudBacking, "rounded");
+        back.RaycastTarget = false;
+        var text = UiFactory.Text(back, "Distance", "0 m", 28, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: Color.White);
+        var pointer = UiFactory.Panel(marker, "Pointer", Anchors.Bottom, Vector2.Zero, new Vector2(40, 40), new Color(255, 214, 64), "glyph:play");
+        pointer.RaycastTarget = false;
+        pointer.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2);
+        return marker.Object.AddComponent(new ObjectiveMarker { mrect_marker = marker, mtext_distance = text });
     }
 
     static GearSystem BuildGear(SceneObject parent)

@@ -15,8 +15,9 @@ public static class LevelGridBuilder
 {
     /// <summary>Levels sit 465 units apart, so each 930-unit scroll step moves on two levels.</summary>
     public const float Spacing = 465;
-    public const float FirstX = 90;
-    public const float IconSize = 300;
+    /// <summary>Three whole cards fit the 1280-unit view with even margins (45 + 2 × 465 + 260 + 45).</summary>
+    public const float FirstX = 45;
+    public const float IconSize = 260;
     public const float ContentWidth = 9650;
 
     public static LevelSelectionManager Build(SceneObject parent, SceneObject gridOwner, Vector2 position)
@@ -35,11 +36,16 @@ public static class LevelGridBuilder
                 new Vector2(IconSize, IconSize), target: gridOwner, operation: nameof(LevelSelectionManager.SelectLevel),
                 sprite: "panel", color: level % 2 == 0 ? LevelScreens.NeutralColor : LevelScreens.PanelColor);
             icon.ClickArgument = level;
-            UiFactory.Text(icon, "Number", n, 110, Anchors.Center, new Vector2(0, 20), new Vector2(280, 140), color: Color.White);
-            LocalText.Bind(UiFactory.Text(icon, "Caption", "", 34, Anchors.Bottom, new Vector2(0, 40), new Vector2(280, 50), color: LevelScreens.StripColor), "levels.level");
-            // Nearly opaque, so a locked level shows its lock rather than a number behind it.
-            var lockImage = UiFactory.Panel(icon, "Lock" + n, Anchors.Stretch, Vector2.Zero, Vector2.Zero, Color.FromFloats(0.07f, 0.1f, 0.14f, 0.93f), "icon:lock");
+            UiFactory.Text(icon, "Number", n, 110, Anchors.Center, new Vector2(0, 20), new Vector2(240, 140), color: Color.White);
+            LocalText.Bind(UiFactory.Text(icon, "Caption", "", 34, Anchors.Bottom, new Vector2(0, 40), new Vector2(240, 50), color: LevelScreens.StripColor), "levels.level");
+            // A locked level is dimmed under a lock, with its number still readable in light text.
+            var lockImage = UiFactory.Panel(icon, "Lock" + n, Anchors.Stretch, Vector2.Zero, Vector2.Zero, Color.FromFloats(0.05f, 0.07f, 0.1f, 0.8f), "panel");
             lockImage.RaycastTarget = false;
+            var padlock = UiFactory.Panel(lockImage, "Padlock", Anchors.Top, new Vector2(0, -14), new Vector2(84, 84), Color.FromFloats(0.85f, 0.85f, 0.88f), "glyph:lock");
+            padlock.RaycastTarget = false;
+            var lockedGrey = Color.FromFloats(0.8f, 0.82f, 0.86f);
+            UiFactory.Text(lockImage, "LockedNumber", n, 64, Anchors.Center, new Vector2(0, -30), new Vector2(240, 80), color: lockedGrey);
+            LocalText.Bind(UiFactory.Text(lockImage, "LockedCaption", "", 30, Anchors.Bottom, new Vector2(0, 24), new Vector2(240, 44), color: lockedGrey), "levels.level");
             icons[i] = icon.Object;
             locks[i] = lockImage.Object;
         }

@@ -18,6 +18,10 @@ public sealed class LevelScreens
     public SceneObject Win = null!;
     public SceneObject Fail = null!;
     public SceneObject RatePopup = null!;
+    public Mechanics.HudMessage Message = null!;
+
+    /// <summary>Said once the load is on the truck.</summary>
+    public const string CoupledMessage = "LOAD ON BOARD! FOLLOW THE MAP AND THE MARKER TO THE GREEN DELIVERY BAY.";
 
     public static readonly Color PanelColor = Color.FromHex("#1F3B4D");
     public static readonly Color StripColor = Color.FromHex("#F2A541");
@@ -35,6 +39,7 @@ public sealed class LevelScreens
         var canvas = UiFactory.Canvas(scene, "Canvas");
         s.Canvas = canvas.Object;
         s.Controls = BuildControls(canvas.Object, buttonTarget, out s.Driving);
+        s.Message = BuildMessage(s.Controls);
         s.HelpControls = BuildHelp(canvas.Object);
         s.Pause = BuildPause(canvas.Object, buttonTarget);
         s.Win = BuildWin(canvas.Object, buttonTarget);
@@ -49,8 +54,10 @@ public sealed class LevelScreens
         UiFactory.Button(root, "PauseButton", null, Anchors.TopRight, new Vector2(-70, -60), new Vector2(84, 84),
             target: target, operation: nameof(ButtonEventHandler.PausePressed), sprite: "icon:pause", color: NeutralColor);
         driving = DrivingControls.Build(root);
-        // The desert countdown writes here; empty (and so unseen) in every other level.
-        UiFactory.Text(root, Mechanics.DesertTimeLevel.DisplayName, "", 52, Anchors.TopLeft, new Vector2(140, -60), new Vector2(220, 84), color: Color.White);
+        // The desert countdown writes here, beside the minimap; empty (and so unseen) in every other level.
+        UiFactory.Text(root, Mechanics.DesertTimeLevel.DisplayName, "", 52, Anchors.TopLeft, new Vector2(250, -40), new Vector2(220, 84), color: Color.White);
+        // While driving, the arrow keys steer: no control of the driving screen takes the keyboard focus.
+        foreach (var s in root.GetComponentsInChildren<Selectable>()) s.Navigable = false;
         return root;
     }
 
@@ -65,6 +72,22 @@ public sealed class LevelScreens
             var label = LocalText.Bind(UiFactory.Text(panel, "Text", "", 44, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: Color.White.WithAlpha(0)), key);
             label.Object.AddComponent(new Ui.AlphaFromParent());
         }
+        // Shown while the truck is close to a footpath, before it is on it.
+        var kerb = UiFactory.Panel(controls, "Warning_Kerb", Anchors.Center, new Vector2(0, 30), new Vector2(700, 70), StripColor.WithAlpha(0), "panel");
+        kerb.Object.Tag = Mechanics.KerbWarningBanner.BannerTag;
+        kerb.RaycastTarget = false;
+        var kerbText = UiFactory.Text(kerb, "Text", "TOO CLOSE TO THE FOOTPATH - STEER AWAY!", 30, Anchors.Stretch, Vector2.Zero, Vector2.Zero,
+            color: PanelColor.WithAlpha(0));
+        kerbText.Object.AddComponent(new Ui.AlphaFromParent());
+        kerb.Object.AddComponent(new Mechanics.KerbWarningBanner());
+    }
+
+    static Mechanics.HudMessage BuildMessage(SceneObject controls)
+    {
+        var back = UiFactory.Panel(controls, "Message", Anchors.Top, new Vector2(0, -310), new Vector2(980, 60), PanelColor.WithAlpha(0), "panel");
+        back.RaycastTarget = false;
+        var text = UiFactory.Text(back, "Text", "", 28, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: Color.White.WithAlpha(0));
+        return back.Object.AddComponent(new Mechanics.HudMessage { mtext_message = text, mimg_back = back });
     }
 
     static SceneObject BuildHelp(SceneObject canvas)
@@ -85,8 +108,10 @@ public sealed class LevelScreens
         var root = UiFactory.Panel(canvas, "PauseScreen", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Shade).Object;
         var panel = UiFactory.Panel(root, "Panel", Anchors.Center, Vector2.Zero, new Vector2(520, 420), PanelColor, "panel");
         LocalText.Bind(UiFactory.Text(panel, "Title", "", 56, Anchors.Top, new Vector2(0, -70), new Vector2(480, 80), color: Color.White), "pause.title");
-        Labelled(UiFactory.Button(panel, "Resume", "", Anchors.Center, new Vector2(0, 20), new Vector2(320, 72),
-            target: target, operation: nameof(ButtonEventHandler.ResumePressed), sprite: "button", color: GoColor), "pause.resume");
+        var resume = UiFactory.Button(panel, "Resume", "", Anchors.Center, new Vector2(0, 20), new Vector2(320, 72),
+            target: target, operation: nameof(ButtonEventHandler.ResumePressed), sprite: "button", color: GoColor);
+        resume.FocusPriority = 1;
+        Labelled(resume, "pause.resume");
         Labelled(UiFactory.Button(panel, "Retry", "", Anchors.Center, new Vector2(0, -70), new Vector2(320, 72),
             target: target, operation: nameof(ButtonEventHandler.RetryPressed), sprite: "button", color: NeutralColor), "pause.restart");
         Labelled(UiFactory.Button(panel, "Home", "", Anchors.Center, new Vector2(0, -160), new Vector2(320, 72),
@@ -97,9 +122,9 @@ public sealed class LevelScreens
     static SceneObject BuildWin(SceneObject canvas, SceneObject target)
     {
         var root = UiFactory.Panel(canvas, "LevelWin", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Shade).Object;
-        var up = UiFactory.Panel(root, "UpPanel", Anchors.Top, new Vector2(0, -HeaderTop), new Vector2(1280, HeaderHeight), PanelColor, "strip").Object;
-        var stripUp = UiFactory.Panel(root, "StripUp", Anchors.Top, new Vector2(0, -(HeaderTop + HeaderHeight)), new Vector2(1280, 12), StripColor).Object;
-        var stripDown = UiFactory.Panel(root, "StripDown", Anchors.Bottom, new Vector2(0, 40), new Vector2(1280, 12), StripColor).Object;
+        var up = UiFactory.Panel(root, "UpPanel", Anchors.StretchTop, new Vector2(0, -HeaderTop), new Vector2(0, HeaderHeight), PanelColor, "strip").Object;
+        var stripUp = UiFactory.Panel(root, "StripUp", Anchors.StretchTop, new Vector2(0, -(HeaderTop + HeaderHeight)), new Vector2(0, 12), StripColor).Object;
+        var stripDown = UiFactory.Panel(root, "StripDown", Anchors.StretchBottom, new Vector2(0, 40), new Vector2(0, 12), StripColor).Object;
         var panel = UiFactory.Panel(root, "Panel", Anchors.Center, new Vector2(0, -10), new Vector2(640, 440), PanelColor, "panel");
         var title = LocalText.Bind(UiFactory.Text(up, "Title", "", 60, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: Color.White), "win.title").Object;
         var finalTitle = LocalText.Bind(UiFactory.Text(up, "FinalTitle", "", 56, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: StripColor), "win.final").Object;
@@ -126,8 +151,10 @@ public sealed class LevelScreens
             UiFactory.Button(root, name, null, Anchors.Bottom, new Vector2(x, y), new Vector2(size, size),
                 target: target, operation: op, sprite: sprite, color: color).Object;
         var next = Btn("Next", nameof(ButtonEventHandler.NextPressed), "icon:next", GoColor, 0, 130, 120);
+        next.Require<Button>().FocusPriority = 1;
         var retry = Btn("Retry", nameof(ButtonEventHandler.LevelCompleteRetry), "icon:retry", NeutralColor, -170, 130);
         var home = Btn("Home", nameof(ButtonEventHandler.LevelCompleteHome), "icon:home", StopColor, 170, 130);
+        home.Require<Button>().IsCancel = true;
         var share = Btn("Share", nameof(BtnAct_AdsRelated.Call_Share), "icon:share", NeutralColor, -320, 130, 80);
         var more = Btn("MoreGames", nameof(BtnAct_AdsRelated.Call_MoreGames), "icon:more", NeutralColor, 320, 130, 80);
 
@@ -146,19 +173,22 @@ public sealed class LevelScreens
     static SceneObject BuildFail(SceneObject canvas, SceneObject target)
     {
         var root = UiFactory.Panel(canvas, "LevelFail", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Shade).Object;
-        var up = UiFactory.Panel(root, "UpPanel2", Anchors.Top, new Vector2(0, -HeaderTop), new Vector2(1280, HeaderHeight), PanelColor, "strip").Object;
-        var stripUp = UiFactory.Panel(root, "UpStrip2", Anchors.Top, new Vector2(0, -(HeaderTop + HeaderHeight)), new Vector2(1280, 12), StopColor).Object;
-        var stripDown = UiFactory.Panel(root, "DownStrip2", Anchors.Bottom, new Vector2(0, 40), new Vector2(1280, 12), StopColor).Object;
+        var up = UiFactory.Panel(root, "UpPanel2", Anchors.StretchTop, new Vector2(0, -HeaderTop), new Vector2(0, HeaderHeight), PanelColor, "strip").Object;
+        var stripUp = UiFactory.Panel(root, "UpStrip2", Anchors.StretchTop, new Vector2(0, -(HeaderTop + HeaderHeight)), new Vector2(0, 12), StopColor).Object;
+        var stripDown = UiFactory.Panel(root, "DownStrip2", Anchors.StretchBottom, new Vector2(0, 40), new Vector2(0, 12), StopColor).Object;
         var panel = UiFactory.Panel(root, "Panel", Anchors.Center, new Vector2(0, 20), new Vector2(640, 300), PanelColor, "panel");
-        var title = LocalText.Bind(UiFactory.Text(panel, "Title", "", 60, Anchors.Top, new Vector2(0, -80), new Vector2(600, 80), color: StopColor), "fail.title").Object;
-        var cause = UiFactory.Text(panel, "Cause", "", 30, Anchors.Top, new Vector2(0, -170), new Vector2(600, 80), color: Color.White);
+        var title = LocalText.Bind(UiFactory.Text(up, "Title", "", 60, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: Color.White), "fail.title").Object;
+        LocalText.Bind(UiFactory.Text(panel, "CauseHeading", "", 30, Anchors.Top, new Vector2(0, -60), new Vector2(600, 50), color: StopColor), "fail.what_went_wrong");
+        var cause = UiFactory.Text(panel, "Cause", "", 32, Anchors.Top, new Vector2(0, -125), new Vector2(600, 80), color: Color.White);
         cause.Wrap = true;
 
         SceneObject Btn(string name, [OperationName] string op, string sprite, Color color, float x) =>
             UiFactory.Button(root, name, null, Anchors.Bottom, new Vector2(x, 140), new Vector2(110, 110),
                 target: target, operation: op, sprite: sprite, color: color).Object;
         var retry = Btn("Retry", nameof(ButtonEventHandler.LevelFailRetryPressed), "icon:retry", GoColor, -140);
+        retry.Require<Button>().FocusPriority = 1;
         var home = Btn("Home", nameof(ButtonEventHandler.LevelFailHome), "icon:home", StopColor, 140);
+        home.Require<Button>().IsCancel = true;
         var more = Btn("MoreGames", nameof(BtnAct_AdsRelated.Call_MoreGames), "icon:more", NeutralColor, 0);
 
         root.AddComponent(new LevelFailAnimation

@@ -45,6 +45,7 @@ public static class MenuPagesBuilder
 
         m.btn_playGame = MenuButtons.Button(page, "Btn_Play", "menu.play", Anchors.Center, new Vector2(272, -40), new Vector2(320, 110), h,
             nameof(MenuHandler.Play), "button", GoColor, fontSize: 56);
+        m.btn_playGame.Require<Button>().FocusPriority = 1;
         m.btn_garage = MenuButtons.Button(page, "Btn_Garage", null, Anchors.Center, new Vector2(52, -40), new Vector2(110, 110), h,
             nameof(MenuHandler.OpenGarage), "icon:garage", StripColor);
         m.btn_settings = MenuButtons.Button(page, "Btn_Settings", null, Anchors.Center, new Vector2(32, -200), new Vector2(96, 96), h,
@@ -108,14 +109,19 @@ public static class MenuPagesBuilder
 
         string[] themes = { "Theme_Snow", "Theme_City", "Theme_Desert" };
         string[] labels = { "levels.snow", "levels.city", "levels.desert" };
+        var tabs = new Image[themes.Length];
         for (int i = 0; i < themes.Length; i++)
-            MenuButtons.Button(page, themes[i], labels[i], Anchors.TopRight, new Vector2(-150 - (2 - i) * 140, -130), new Vector2(130, 50), h,
-                nameof(MenuHandler.ThemeSelected), "button", i == 1 ? GoColor : NeutralColor, i + 1, 24);
+            tabs[i] = MenuButtons.Button(page, themes[i], labels[i], Anchors.TopRight, new Vector2(-150 - (2 - i) * 140, -130), new Vector2(130, 50), h,
+                nameof(MenuHandler.ThemeSelected), "button", i == 1 ? GoColor : NeutralColor, i + 1, 24).Require<Image>();
+        // The values MenuHandler.ThemeSelected stores for 1, 2 and 3.
+        page.AddComponent(new ThemeTabs { mimg_tabs = tabs, mthemes = new[] { "Snow", "DinoGame", "Desert" }, mcolor_chosen = GoColor, mcolor_other = NeutralColor });
 
         m.btn_Back = MenuButtons.Button(page, "Btn_Back", null, Anchors.BottomLeft, new Vector2(30, 20), new Vector2(90, 90), h,
             nameof(MenuHandler.GameTitle), "icon:arrow_left", NeutralColor);
+        m.btn_Back.Require<Button>().IsCancel = true;
         m.LS_Home = MenuButtons.Button(page, "LS_Home", null, Anchors.Bottom, new Vector2(-70, 20), new Vector2(90, 90), h,
             nameof(MenuHandler.GameTitle), "icon:home", StopColor);
+        m.LS_Home.Require<Button>().IsCancel = true;
         m.LS_Mg = MenuButtons.Button(page, "LS_Mg", null, Anchors.Bottom, new Vector2(70, 20), new Vector2(90, 90), h,
             nameof(BtnAct_AdsRelated.Call_MoreGames), "icon:more", NeutralColor);
 

@@ -62,6 +62,9 @@ public static class RatePanelBuilder
             root, nameof(RatePopUp_Quillet.RateButtonClicked), "button", RateColor);
         popup.ThankYouButton = MenuButtons.Button(panel.Object, "ThankYouButton", RatePanelTexts.ThankYou, Anchors.Bottom, answerPos, new Vector2(240, 70),
             root, nameof(RatePopUp_Quillet.ThankYouButtonClicked), "button", ThanksColor);
+        // Enter (and the pad's A) takes the offered answer, whichever of the two is showing.
+        popup.RateButton.Require<Button>().FocusPriority = 2;
+        popup.ThankYouButton.Require<Button>().FocusPriority = 2;
         if (noThanksOp != null)
             MenuButtons.Button(panel.Object, "No", RatePanelTexts.NoThanks, Anchors.Bottom, new Vector2(-130, 56), new Vector2(240, 70),
                 closeTarget, noThanksOp, "button", Color.FromFloats(1, 1, 1, 0.18f), fontSize: 26);

@@ -16,17 +16,33 @@ public static class TruckPrefabs
 {
     public static readonly string[] Names = { "Tango", "Magneto", "Velventine", "Galaxia", "Nova" };
 
-    /// <summary>How each truck drives: heavier trucks pull harder but turn and stop more lazily.</summary>
-    public sealed record TruckTuning(float Mass, float DriveForce, float Power, float TopSpeed, float Brake);
+    /// <summary>
+    /// How each truck drives. Mass in kg; pull at low speed (newtons) and engine power (watts) give the power curve;
+    /// top speed in m/s; braking in m/s²; full lock at a standstill in degrees, how fast the wheels turn (degrees a
+    /// second) and the speed (m/s) at which the lock has halved. The light trucks are nimble and slow, the heavy
+    /// ones pull hard and run fast but turn and stop more lazily; all of them feel the load.
+    /// </summary>
+    public sealed record TruckTuning(float Mass, float DriveForce, float Power, float TopSpeed, float Brake,
+        float SteerLock, float SteerRate, float SteerHalfSpeed);
 
     public static readonly TruckTuning[] Tunings =
     {
-        new(2400, 15000, 150000, 17.5f, 7.5f),
-        new(2700, 16500, 165000, 18.5f, 7.0f),
-        new(2600, 17000, 170000, 19.0f, 7.0f),
-        new(3000, 19500, 200000, 19.5f, 6.5f),
-        new(3200, 21000, 220000, 20.0f, 6.5f),
+        new(2400, 11500, 98000, 16.0f, 7.5f, 38f, 130f, 13f),
+        new(2700, 13500, 116000, 17.0f, 7.2f, 36f, 120f, 12.5f),
+        new(2600, 14500, 130000, 18.0f, 7.0f, 37f, 125f, 12f),
+        new(3000, 16500, 152000, 19.0f, 6.8f, 34f, 110f, 11f),
+        new(3200, 18500, 172000, 20.0f, 6.5f, 32f, 100f, 10.5f),
     };
+
+    /// <summary>Top speed, pull and handling of each truck on a 0..1 scale across the five, for the picker's stat bars.</summary>
+    public static (float Speed, float Power, float Handling) Stats(int index)
+    {
+        var t = Tunings[index];
+        float speed = Math.Clamp((t.TopSpeed - 14f) / 7f, 0f, 1f);
+        float power = Math.Clamp((t.Power / (t.Mass + TrailerMass) - 18f) / 20f, 0f, 1f);
+        float handling = Math.Clamp((t.SteerLock * t.SteerHalfSpeed / t.Mass - 0.08f) / 0.14f, 0f, 1f);
+        return (speed, power, handling);
+    }
 
     public const float TrailerMass = 1600f;
 
@@ -37,6 +53,9 @@ public static class TruckPrefabs
     public const string LoadName = "OpenTrailer";
 
     public const string SensorTag = "PlayerVehicle";
+
+    /// <summary>Head room above the container for the tallest dinosaur carried, metres.</summary>
+    const float DinosaurAllowance = 3.5f;
 
     public static SceneObject[] Build(Scene scene)
     {
@@ -83,12 +102,12 @@ public static class TruckPrefabs
         Sensor(truck, "CarFront", new Vector3(0, 1.2f, cabZ + 1.8f), new Vector3(2.2f, 1.2f, 0.5f));
         Sensor(truck, "CarBack", new Vector3(0, 1.2f, rear - 0.2f), new Vector3(2.2f, 1.2f, 0.5f));
 
-        Point(truck, "Campos", new Vector3(0, 9f, -25f), new Vector3(0, 6, 0));
-        // High and far enough back to see over a loaded trailer.
-        Point(truck, "CubeCamera", new Vector3(0, 8.5f, -23f), new Vector3(0, 2, 2));
-        Point(truck, "FrontCam", new Vector3(0, 3.5f, cabZ + 9f), new Vector3(0, 1.5f, 0));
-        Point(truck, "DriverCam", new Vector3(0.55f, 1.2f + cabH * 0.75f, cabZ + 0.4f), new Vector3(0.55f, 1.2f + cabH * 0.7f, cabZ + 20f));
-        Point(truck, "PLAYER", new Vector3(0, 1.2f + cabH + 1.5f, cabZ - 1f), null);
+        float loadOffsetZ = (TruckModels.Kingpin - TrailerModels.Kingpin).Z;
+        TruckCameraPoints.Place(truck, new TruckCameraPoints.RigSize(
+            CabFrontZ: cabZ + 1.2f,
+            CabTopY: 1.2f + cabH + 0.5f,
+            RigRearZ: loadOffsetZ + TrailerModels.RearZ,
+            LoadTopY: TrailerModels.DeckTopY + TrailerModels.ContainerSize.Y + DinosaurAllowance));
 
         truck.AddComponent(new Rigidbody
         {
@@ -106,6 +125,9 @@ public static class TruckPrefabs
             EnginePower = tuning.Power,
             TopSpeed = tuning.TopSpeed,
             BrakeDeceleration = tuning.Brake,
+            MaxSteerAngle = tuning.SteerLock,
+            SteerRate = tuning.SteerRate,
+            SteerFalloffSpeed = tuning.SteerHalfSpeed,
             StartTrailer = trailer,
             StartKingpin = TruckModels.Kingpin,
         });
@@ -177,12 +199,5 @@ public static class TruckPrefabs
         o.Tag = SensorTag;
         o.Transform.LocalPosition = centre;
         o.AddComponent(new BoxCollider { Size = size, IsTrigger = true });
-    }
-
-    static void Point(SceneObject owner, string name, Vector3 position, Vector3? lookAt)
-    {
-        var o = owner.CreateChild(name);
-        o.Transform.LocalPosition = position;
-        if (lookAt is { } target) o.Transform.LocalRotation = Engine.MathUtil.LookRotation(Vector3.Normalize(target - position), Vector3.UnitY);
     }
 }

@@ -63,6 +63,32 @@ public sealed class TruckSelectSceneBuilder : SceneBuilder
         yield return 1f;
     }
 
+    static readonly string[] StatLabels = { "SPEED", "POWER", "HANDLING" };
+
+    /// <summary>The truck's stat bars, under its name.</summary>
+    static void BuildStats(SceneObject canvas, SceneObject prev, SceneObject next)
+    {
+        var panel = UiFactory.Panel(canvas, "TruckStats", Anchors.TopLeft, new Vector2(30, -120), new Vector2(380, 150), PanelColor.WithAlpha(0.85f), "panel");
+        panel.RaycastTarget = false;
+        var bars = new Image[StatLabels.Length];
+        for (int i = 0; i < bars.Length; i++)
+        {
+            float y = -22 - i * 42;
+            UiFactory.Text(panel, StatLabels[i], StatLabels[i], 24, Anchors.TopLeft, new Vector2(16, y), new Vector2(150, 32), HorizontalAlign.Left, Color.White);
+            var back = UiFactory.Panel(panel, StatLabels[i] + "_Back", Anchors.TopLeft, new Vector2(170, y - 4), new Vector2(190, 24), Color.FromFloats(0, 0, 0, 0.45f), "rounded");
+            back.RaycastTarget = false;
+            var fill = UiFactory.Panel(back, "Fill", Anchors.Stretch, Vector2.Zero, new Vector2(-6, -6), StripColor, "rounded");
+            fill.FillMethod = FillMethod.Horizontal;
+            fill.RaycastTarget = false;
+            bars[i] = fill;
+        }
+        panel.Object.AddComponent(new TruckPickerDisplay
+        {
+            mimg_speed = bars[0], mimg_power = bars[1], mimg_handling = bars[2],
+            mbtn_prev = prev.Require<Button>(), mbtn_next = next.Require<Button>(),
+        });
+    }
+
     static void BuildPage(Scene scene, BallSelectionManager p, SceneObject h)
     {
         var canvas = UiFactory.Canvas(scene, "TruckCanvas").Object;
@@ -82,10 +108,11 @@ public sealed class TruckSelectSceneBuilder : SceneBuilder
         sound.OnClick(sound.Object, nameof(SoundOnOff.SwitchSound));
         _ = soundToggle;
 
-        MenuButtons.Button(canvas, "Btn_Prev", null, Anchors.Left, new Vector2(30, 0), new Vector2(110, 110), h,
+        var prev = MenuButtons.Button(canvas, "Btn_Prev", null, Anchors.Left, new Vector2(30, 0), new Vector2(110, 110), h,
             nameof(BallSelectionManager.PrevBall), "icon:arrow_left", NeutralColor);
-        MenuButtons.Button(canvas, "Btn_Next", null, Anchors.Right, new Vector2(-30, 0), new Vector2(110, 110), h,
+        var next = MenuButtons.Button(canvas, "Btn_Next", null, Anchors.Right, new Vector2(-30, 0), new Vector2(110, 110), h,
             nameof(BallSelectionManager.NextBall), "icon:arrow_right", NeutralColor);
+        BuildStats(canvas, prev, next);
 
         p.NextToGamePlay_Btn = MenuButtons.Button(canvas, "NextToGamePlay_Btn", "menu.play", Anchors.Bottom, new Vector2(0, 50), new Vector2(320, 100), h,
             nameof(BallSelectionManager.NextButtonPressedAtBallSelect), "button", GoColor, fontSize: 52);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using DinoHaul.Engine;
+using DinoHaul.Engine.Physics;
 
 namespace DinoHaul.Game.Driving;
 
@@ -27,8 +28,16 @@ public sealed class CameraFollow : Behaviour
     public SceneObject? CamCentre;
     public SceneObject? OpenTrailer;
 
+    /// <summary>How high above the truck's origin the camera's line of sight to the truck starts (about the cab roof).</summary>
+    public const float SightPivotHeight = 3f;
+
+    /// <summary>How far in front of a wall or the ground the camera stops when the scenery blocks its sight of the truck.</summary>
+    public const float WallMargin = 0.4f;
+
     int _loggedView;
     bool _warned;
+    bool _playerChoseView;
+    PhysicsSystem? _physics;
 
     protected override void OnCreated()
     {
@@ -50,13 +59,21 @@ public sealed class CameraFollow : Behaviour
         FindRig();
         Campos?.Transform.SetParent(null, keepWorld: true);
         if (Player1 != null && Player1.Transform.ChildCount > 0) OpenTrailer = Player1.Transform.GetChild(0).Object;
+        _physics = Runtime.GetSystem<PhysicsSystem>();
+        // Start on the opening view's spot rather than gliding in from wherever the scene put the camera.
+        if (Campos != null && Player1 != null)
+        {
+            Transform.Position = Campos.Transform.Position;
+            Transform.LookAt(Player1.Transform.Position);
+        }
         StartRoutine(ChaseViewAfterStart());
     }
 
     IEnumerator ChaseViewAfterStart()
     {
         yield return Wait.Seconds(StartViewSeconds);
-        camviewvalue = 1;
+        // A view the player already picked stands: the same presses always give the same views.
+        if (!_playerChoseView) camviewvalue = 1;
     }
 
     void FindRig()
@@ -74,6 +91,7 @@ public sealed class CameraFollow : Behaviour
     /// <summary>The camera button: next of the player's views, back to 1 after 5 (and from any forced view).</summary>
     public void CameraSwitch()
     {
+        _playerChoseView = true;
         camviewvalue++;
         if (camviewvalue > PlayerViewCount) camviewvalue = 1;
     }
@@ -142,6 +160,28 @@ public sealed class CameraFollow : Behaviour
                 Detach();
                 break;
         }
+        if (view != 5) KeepSightOfTruck(cam);
+    }
+
+    /// <summary>
+    /// Pulls the camera in front of any scenery between it and the truck, so no view ends inside a wall, a building or
+    /// under the ground; the aim is kept. The truck, its load and other moving bodies never block.
+    /// </summary>
+    void KeepSightOfTruck(Transform cam)
+    {
+        if (_physics == null || Player1 == null) return;
+        var truck = Player1.Transform;
+        var pivot = truck.Position + truck.Up * SightPivotHeight;
+        var to = cam.Position;
+        var d = to - pivot;
+        float len = d.Length();
+        if (len < 1e-3f) return;
+        var dir = d / len;
+        if (!_physics.LinecastStatic(pivot, to + dir * WallMargin, out var hit)) return;
+        var forward = cam.Forward;
+        cam.Position = pivot + dir * MathF.Max(0f, hit.Distance - WallMargin);
+        // Keep looking the same way: the view only moves closer.
+        cam.LookAt(cam.Position + forward);
     }
 
     void Detach()

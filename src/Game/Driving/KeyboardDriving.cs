@@ -13,6 +13,9 @@ public sealed class KeyboardDriving : Behaviour
     /// <summary>Seconds a held steering key takes from centre to full lock.</summary>
     public float mf_secondsToFullLock = 0.6f;
 
+    /// <summary>Seconds the wheel takes from full lock back to centre once the steering keys are let go (or eased off).</summary>
+    public float mf_secondsToCentre = 0.3f;
+
     public PointerListener? mAccelerator;
     public PointerListener? mBrake;
     public SteeringWheel? mWheel;
@@ -21,7 +24,7 @@ public sealed class KeyboardDriving : Behaviour
 
     InputSystem? _input;
     ActionId _accelerate, _brake, _left, _right, _gear, _camera, _indLeft, _indRight;
-    bool _accelHeld, _brakeHeld;
+    bool _accelHeld, _brakeHeld, _keySteering;
 
     protected override void OnFirstRun()
     {
@@ -59,13 +62,7 @@ public sealed class KeyboardDriving : Behaviour
         if (brake != _brakeHeld && mBrake != null) mBrake.SetKeyHeld(brake);
         _brakeHeld = brake;
 
-        if (mWheel != null)
-        {
-            float steer = input.Value(_right) - input.Value(_left);
-            if (steer != 0f)
-                mWheel.KeyTurn(steer * mWheel.maximumSteeringAngle / mf_secondsToFullLock * Time.DeltaTime);
-            else mWheel.KeyRelease();
-        }
+        if (mWheel != null) Steer(mWheel, input.Value(_right) - input.Value(_left));
 
         if (input.WasPressed(_gear)) mGear?.ToggleGear();
         if (input.WasPressed(_camera)) CameraFollow.Instance?.CameraSwitch();
@@ -73,12 +70,40 @@ public sealed class KeyboardDriving : Behaviour
         if (input.WasPressed(_indRight)) mIndicators?.IndicateRight();
     }
 
+    /// <summary>
+    /// Keys and the stick set where the wheel should be (a key is full lock, the stick its deflection); the wheel
+    /// ramps there, quicker on the way back to centre, and is handed back to its own rule once centred.
+    /// </summary>
+    void Steer(SteeringWheel wheel, float steer)
+    {
+        steer = Math.Clamp(steer, -1f, 1f);
+        if (steer == 0f && (!_keySteering || wheel.PointerHeld))
+        {
+            if (_keySteering) wheel.KeyRelease();
+            _keySteering = false;
+            return;
+        }
+        float max = wheel.maximumSteeringAngle;
+        float angle = wheel.wheelAngle;
+        float target = steer * max;
+        bool outward = MathF.Abs(target) > MathF.Abs(angle) && (angle == 0f || MathF.Sign(target) == MathF.Sign(angle));
+        float rate = max / (outward ? mf_secondsToFullLock : mf_secondsToCentre);
+        float next = MathUtil.MoveTowards(angle, target, rate * Time.DeltaTime);
+        wheel.KeyTurn(next - angle);
+        _keySteering = true;
+        if (steer == 0f && next == 0f)
+        {
+            wheel.KeyRelease();
+            _keySteering = false;
+        }
+    }
+
     protected override void OnDisabled()
     {
         // Keys still down when the controls hide must not leave a pedal or the wheel held.
         if (_accelHeld) mAccelerator?.SetKeyHeld(false);
         if (_brakeHeld) mBrake?.SetKeyHeld(false);
-        _accelHeld = _brakeHeld = false;
+        _accelHeld = _brakeHeld = _keySteering = false;
         mWheel?.KeyRelease();
     }
 }

@@ -43,6 +43,9 @@ public sealed class SteeringWheel : Behaviour, IPointerHandler
         centerPoint = (min + max) * 0.5f;
     }
 
+    /// <summary>A finger (or the mouse) holds the wheel.</summary>
+    public bool PointerHeld => _pointerHeld;
+
     /// <summary>Steering demand −1..1.</summary>
     public float GetClampedValue() => wheelAngle / maximumSteeringAngle;
 

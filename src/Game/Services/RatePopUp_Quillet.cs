@@ -9,7 +9,8 @@ namespace DinoHaul.Game.Services;
 
 /// <summary>
 /// The star-rating panel. The selection only grows; four or five stars offer the store page, fewer a thank-you.
-/// Either answer marks the game as rated for good. Keys 1-5 pick stars and Enter takes the offered answer.
+/// Either answer marks the game as rated for good. Keys 1-5 pick stars; Enter takes the offered answer through the
+/// menu focus, whose main control it is.
 /// </summary>
 public sealed class RatePopUp_Quillet : Behaviour
 {
@@ -102,14 +103,11 @@ public sealed class RatePopUp_Quillet : Behaviour
         int down = 0;
         for (int i = 0; i < Stars.Count && i < 5; i++)
             if (_input.Device.IsKeyDown(Key.One + i) || _input.Device.IsKeyDown(Key.Kp1 + i)) down |= 1 << i;
-        if (_input.Device.IsKeyDown(Key.Enter) || _input.Device.IsKeyDown(Key.KpEnter)) down |= 1 << 5;
         int pressed = down & ~_keysDown;
         _keysDown = down;
         for (int i = 0; i < 5; i++)
             if ((pressed & (1 << i)) != 0) StarClicked(i);
-        if ((pressed & (1 << 5)) == 0) return;
-        if (RateButton is { ActiveSelf: true }) RateButton.GetComponent<Button>()?.Press();
-        else if (ThankYouButton is { ActiveSelf: true }) ThankYouButton.GetComponent<Button>()?.Press();
+        // Enter is the menu focus's: the offered answer is the panel's main control (FocusPriority), so Enter takes it.
     }
 
     void ShowFilled()

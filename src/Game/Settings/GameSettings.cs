@@ -46,8 +46,21 @@ public static class GameSettings
 
     public static readonly Setting OnScreenControls = Setting.Toggle(OnScreenControlsKey, "settings.onscreen", true, ScreenControlsVisibility.ShowAll);
 
+    /// <summary>The speed readout's unit; with none chosen it follows the locale's region (<see cref="DrivingSettings.Unit"/>).</summary>
+    public static readonly Setting SpeedUnitChoice = Setting.Choice(DrivingSettings.prefs_speedUnit, "settings.speed_unit", 0, ["settings.mph", "settings.kmh"], _ => { })
+        .StoredBy(() => (int)DrivingSettings.Unit, v => DrivingSettings.Unit = (SpeedUnit)Math.Clamp((int)v, 0, 1)).NotAppliedAtStart();
+
+    public static readonly Setting Minimap = Setting.Toggle(DrivingSettings.prefs_minimap, "settings.minimap", true, _ => { });
+
+    /// <summary>0 north up, 1 turning with the truck; the driving screen reads it as a level starts.</summary>
+    public static readonly Setting MinimapTurn = Setting.Choice(DrivingSettings.prefs_minimapHeadingUp, "settings.minimap_turn", 1,
+        ["settings.north_up", "settings.heading_up"], _ => { });
+
+    public static readonly Setting ObjectiveMarker = Setting.Toggle(DrivingSettings.prefs_objectiveMarker, "settings.marker", true, _ => { });
+
     /// <summary>The settings page's rows, in order.</summary>
-    public static readonly Setting[] All = [Language, Sound, Music, Effects, Display, WindowSize, VSync, Graphics, OnScreenControls];
+    public static readonly Setting[] All = [Language, Sound, Music, Effects, Display, WindowSize, VSync, Graphics, OnScreenControls,
+        SpeedUnitChoice, Minimap, MinimapTurn, ObjectiveMarker];
 
     /// <summary>Puts the stored settings into effect as the game starts; display ones only when the player chose them.</summary>
     public static void ApplyAtStart(bool windowFromCommandLine)

@@ -12,6 +12,26 @@ public sealed class FakeInputDevice : IInputDevice
     public readonly Dictionary<GamepadAxis, float> Axes = new();
     public int ConnectedPad = -1;
 
+    /// <summary>Presses that went down and up again before the next sample (taps shorter than a frame).</summary>
+    public readonly HashSet<Key> QueuedKeyTaps = new();
+    public bool QueuedClick;
+
+    readonly HashSet<Key> _tapped = new();
+    bool _clicked;
+
+    public void BeginSample()
+    {
+        _tapped.Clear();
+        _tapped.UnionWith(QueuedKeyTaps);
+        QueuedKeyTaps.Clear();
+        _clicked = QueuedClick;
+        QueuedClick = false;
+    }
+
+    public bool KeyWentDown(Key key) => _tapped.Contains(key);
+
+    public bool MouseButtonWentDown(MouseButton button) => button == MouseButton.Left && _clicked;
+
     public bool IsKeyDown(Key key) => Keys.Contains(key);
 
     public bool IsMouseButtonDown(MouseButton button) => Mouse.Contains(button);

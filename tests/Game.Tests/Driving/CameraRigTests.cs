@@ -2,6 +2,7 @@ using System.Numerics;
 using DinoHaul.Engine;
 using DinoHaul.Engine.Rendering;
 using DinoHaul.Game.Driving;
+using DinoHaul.Game.Tests.Support;
 
 namespace DinoHaul.Game.Tests.Driving;
 
@@ -88,6 +89,38 @@ public class CameraRigTests
         Assert.True(Vector3.Distance(cube + new Vector3(1, 0, 0), cam.Position) < 0.05f);
         var toPlayer = Vector3.Normalize(rig.Truck.FindChild("PLAYER")!.Transform.Position - cam.Position);
         Assert.True(Vector3.Dot(toPlayer, cam.Forward) > 0.999f);
+    }
+
+    [Fact]
+    public void Camera_IsPulledInFrontOfAWallBetweenItAndTheTruck_AndBackOutOnceItIsGone()
+    {
+        SceneObject wall = null!;
+        using var rig = new DrivingRig(extra: s =>
+        {
+            wall = s.CreateObject("Wall");
+            wall.Transform.Position = new Vector3(0, 5, -7);
+            wall.AddComponent(new Engine.Physics.BoxCollider { Size = new Vector3(20, 10, 0.5f) });
+        });
+        CameraFollow.camviewvalue = 1;
+        rig.Tick(300);
+        var cam = rig.CameraObject.Transform.Position;
+        Assert.True(cam.Z > -6.75f + CameraFollow.WallMargin * 0.5f, $"camera at {cam}, the wall's face is at z -6.75");
+
+        wall.SetActive(false);
+        rig.Tick(300);
+        var cube = rig.Truck.FindChild("CubeCamera")!.Transform.Position;
+        Assert.True(Vector3.Distance(cube + new Vector3(1, 0, 0), rig.CameraObject.Transform.Position) < 0.05f);
+    }
+
+    [Fact]
+    public void CameraButton_BeforeTheOpeningViewEnds_KeepsThePlayersView()
+    {
+        using var rig = new DrivingRig();
+        rig.Tick(60);
+        rig.Ui.Click(rig.Controls.CameraButton);
+        Assert.Equal(3, CameraFollow.camviewvalue);
+        rig.Tick(200);
+        Assert.Equal(3, CameraFollow.camviewvalue);
     }
 
     [Fact]
@@ -218,5 +251,34 @@ public class TruckSelectionCameraTests
 
         cam.At_FirstTruck(7); // no such truck: stays put
         Assert.Same(points[2], cam.camPos);
+    }
+}
+
+public class CameraInLevelTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void EveryView_KeepsSightOfTheTruck_AndStaysAboveTheGround_AllThroughLevel1(int truck)
+    {
+        using var host = new GameTestHost("--autopilot").StartLevel(1, truck);
+        var physics = host.Runtime.GetSystem<Engine.Physics.PhysicsSystem>()!;
+        var cam = CameraFollow.Instance!.Transform;
+        var truckObject = host.Runtime.FindWithTag("Vehicle")!.Transform;
+        int checkedFrames = 0;
+        for (int frame = 0; frame < 60 * 90 && !Game.State.StaticVariables.sv_levelComplete; frame++)
+        {
+            // A sweep through all seven views, a second each, over and over along the whole drive.
+            if (frame % 60 == 0) CameraFollow.camviewvalue = frame / 60 % 7 + 1;
+            host.Tick();
+            if (frame % 60 < 40 || CameraFollow.camviewvalue == 5) continue; // let the view settle; view 5 rides on the cab
+            var pivot = truckObject.Position + truckObject.Up * CameraFollow.SightPivotHeight;
+            Assert.False(physics.LinecastStatic(pivot, cam.Position, out var hit),
+                $"view {CameraFollow.camviewvalue} at {cam.Position} is behind '{hit.Collider?.Object.Name}' (frame {frame})");
+            Assert.True(cam.Position.Y > truckObject.Position.Y + 0.5f, $"view {CameraFollow.camviewvalue} is low: {cam.Position}");
+            checkedFrames++;
+        }
+        Assert.True(Game.State.StaticVariables.sv_levelComplete, "the autopilot did not finish the level");
+        Assert.True(checkedFrames > 600);
     }
 }

@@ -3,6 +3,7 @@ using DinoHaul.Engine.Audio;
 using DinoHaul.Engine.Input;
 using DinoHaul.Engine.Ui;
 using DinoHaul.Game.Driving;
+using DinoHaul.Game.State;
 
 namespace DinoHaul.Game.Tests.Driving;
 
@@ -33,7 +34,7 @@ public class KeyboardAndReadoutTests
     }
 
     [Fact]
-    public void Keys_SteerTheWheelToFullLockInAbout0_6s_AndItReturnsByItsOwnRule()
+    public void Keys_RampTheWheelToFullLockIn0_6s_AndBackToCentreTwiceAsFast()
     {
         using var rig = new DrivingRig(withInput: true);
         var wheel = rig.Controls.Wheel;
@@ -47,9 +48,19 @@ public class KeyboardAndReadoutTests
         Assert.Equal(1f, rig.Vehicle.inputs.xAxis);
 
         rig.Keys.Hold(GameActions.SteerRight, false);
-        rig.Tick(30);
+        rig.Tick(9);
         Assert.Equal(100f, wheel.wheelAngle, 1);
-        rig.Tick(31);
+        rig.Tick(9);
+        Assert.Equal(0f, wheel.wheelAngle, 3);
+        rig.Tick(1);
+        Assert.False(wheel.wheelBeingHeld);
+
+        // A tap turns the wheel a little and it comes straight back: fine corrections by short holds.
+        rig.Keys.Hold(GameActions.SteerRight);
+        rig.Tick(3);
+        rig.Keys.Hold(GameActions.SteerRight, false);
+        Assert.Equal(16.7f, wheel.wheelAngle, 1);
+        rig.Tick(2);
         Assert.Equal(0f, wheel.wheelAngle, 3);
 
         rig.Keys.Hold(GameActions.SteerLeft);
@@ -106,21 +117,41 @@ public class KeyboardAndReadoutTests
     }
 
     [Theory]
-    [InlineData(0f, "0 MPH")]
-    [InlineData(3.14f, "31 MPH")]
-    [InlineData(0.04f, "0 MPH")]
-    [InlineData(12.35f, "123 MPH")]
-    public void SpeedReadout_ShowsTenTimesTheBodySpeed_AsAWholeNumber(float metresPerSecond, string shown)
+    [InlineData(0f, SpeedUnit.Mph, "0 MPH")]
+    [InlineData(3.14f, SpeedUnit.Mph, "7 MPH")]
+    [InlineData(0.2f, SpeedUnit.Mph, "0 MPH")]
+    [InlineData(12f, SpeedUnit.Mph, "27 MPH")]
+    [InlineData(13.89f, SpeedUnit.Kmh, "50 KM/H")]
+    [InlineData(0f, SpeedUnit.Kmh, "0 KM/H")]
+    public void SpeedReadout_ShowsTheTrueSpeedInTheChosenUnit_AsAWholeNumber(float metresPerSecond, SpeedUnit unit, string shown)
     {
         using var rig = new DrivingRig();
         var text = rig.Controls.Speed.Object.GetComponent<Text>()!;
-        Assert.Equal("0 MPH", text.Value);
+        Assert.Equal(SpeedDisplay.Format(0, DrivingSettings.Unit), text.Value);
+        // The setting is read as the driving screen comes up.
+        DrivingSettings.Unit = unit;
+        rig.Controls.Root.SetActive(false);
+        rig.Controls.Root.SetActive(true);
+        rig.Tick(1);
+        Assert.Equal(SpeedDisplay.Format(0, unit), text.Value);
         Assert.Same(rig.Body, rig.Controls.Speed.truckRdg);
         // Sideways too: the readout is the body's whole speed, not the forward part.
         rig.Body.Velocity = new Vector3(0.6f, 0, 0.8f) * metresPerSecond;
         rig.Tick(1);
         Assert.Equal(shown, text.Value);
     }
+
+    [Theory]
+    [InlineData("en_US.UTF-8", SpeedUnit.Mph)]
+    [InlineData("en-GB", SpeedUnit.Mph)]
+    [InlineData("de_DE.UTF-8", SpeedUnit.Kmh)]
+    [InlineData("fr_CA", SpeedUnit.Kmh)]
+    [InlineData("zh-Hans-CN", SpeedUnit.Kmh)]
+    [InlineData("sr_RS@latin", SpeedUnit.Kmh)]
+    [InlineData("en", SpeedUnit.Mph)]
+    [InlineData("", SpeedUnit.Mph)]
+    public void SpeedUnit_DefaultsByTheLocalesRegion(string locale, SpeedUnit expected) =>
+        Assert.Equal(expected, DrivingSettings.DefaultUnit(locale));
 
     [Fact]
     public void EngineSound_PitchFollowsSpeed()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoHaul.Game.Tests.Support;
 using DinoHaul.Engine;
 using DinoHaul.Engine.Physics;
 using DinoHaul.Engine.Vehicles;
@@ -36,6 +37,32 @@ public class CargoTests
         Assert.Equal(!loadActive, f.Trailer.Require<Rigidbody>().IsKinematic);
         for (int i = 0; i < Dinosaurs.Count; i++) Assert.Equal(dinoShown && i == 6, display.Dinos[i].ActiveSelf);
     }
+
+    [Fact]
+    public void Coupling_LowersTheLoadOntoTheTrailer_AndSaysWhereToGoNext()
+    {
+        using var host = new GameTestHost().StartLevel(1);
+        host.Tick();
+        var cargo = host.Runtime.FindWithTag("Vehicle")!.Transform.GetChild(0).Object.FindDescendant(CouplingCue.LoadPart)!;
+        var rest = cargo.Transform.LocalPosition;
+        host.Find("GameManager").SendMessage("Be_Active_Trailer");
+        host.Tick();
+        Assert.True(cargo.Transform.LocalPosition.Y > rest.Y + 0.5f, "the load starts above its place");
+        var message = host.Find("Message").Require<HudMessage>();
+        Assert.Equal(Content.LevelScreens.CoupledMessage, message.Shown);
+        Assert.True(message.mtext_message!.Alpha > 0.9f);
+        host.Run(1);
+        Assert.True(Vector3.Distance(rest, cargo.Transform.LocalPosition) < 1e-3f, $"load at {cargo.Transform.LocalPosition}, rest {rest}");
+        host.Run(5);
+        Assert.True(message.mtext_message.Alpha < 0.01f, "the message goes after a few seconds");
+    }
+
+    [Theory]
+    [InlineData(25, EnergyBar.LabelFrontIn)]
+    [InlineData(45, EnergyBar.LabelRearIn)]
+    [InlineData(75, EnergyBar.LabelParked)]
+    [InlineData(85, EnergyBar.LabelParked)]
+    public void PickupMeter_SaysWhatItMeasures(int value, string label) => Assert.Equal(label, EnergyBar.LabelFor(value));
 
     [Fact]
     public void PickUpToDelivery_CouplesAndShowsTheLevelsDinosaur()

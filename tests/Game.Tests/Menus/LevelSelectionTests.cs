@@ -1,4 +1,5 @@
 using DinoHaul.Game.Flow;
+using DinoHaul.Engine.Ui;
 using DinoHaul.Game.Menus;
 using DinoHaul.Game.State;
 using DinoHaul.Game.Tests.Support;
@@ -92,8 +93,13 @@ public class LevelSelectionTests
         host.BootToMenu();
         host.Click("Btn_Play");
         host.Run(3);
+        Assert.Equal(Content.LevelScreens.GoColor, host.Find("Theme_City").Require<Image>().Color);
         host.Click("Theme_Desert");
         Assert.Equal("Desert", StaticVariables.sv_themeSelected);
+        host.Tick();
+        // The chosen tab is the lit one.
+        Assert.Equal(Content.LevelScreens.GoColor, host.Find("Theme_Desert").Require<Image>().Color);
+        Assert.Equal(Content.LevelScreens.NeutralColor, host.Find("Theme_City").Require<Image>().Color);
         host.Click("Level1");
         host.RunUntilScene(GameSetup.TruckSelectScene);
         host.Tick();

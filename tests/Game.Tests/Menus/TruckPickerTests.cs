@@ -42,6 +42,7 @@ public class TruckPickerTests
         for (int i = 0; i < expected.Length; i++)
         {
             if (i > 0) host.Click("Btn_Next");
+            host.Tick();
             Assert.Equal(i + 1, BallSelectionManager.PlayerNumber);
             Assert.Equal(expected[i].Item1, Shown(host));
             Assert.Equal(expected[i].Item2, host.Object("Truck_Name").Require<Text>().Value);
@@ -51,12 +52,33 @@ public class TruckPickerTests
         Assert.Equal("Watch 3 Videos \n to Unlock Truck", host.Object("Btn_3Video").FindChild("VideoCount")!.Require<Text>().Value);
         Assert.False(host.Object("Btn_15Video").Require<Button>().Interactable);
 
-        host.Click("Btn_Next");
+        // The last truck shows no next arrow, and a next step there changes nothing; the same for the first and back.
+        host.Tick();
+        Assert.False(host.Object("Btn_Next").ActiveSelf);
+        Assert.True(host.Object("Btn_Prev").ActiveSelf);
+        BallSelectionManager.Instance!.NextBall();
         Assert.Equal(5, BallSelectionManager.PlayerNumber);
-        for (int i = 0; i < 4; i++) host.Click("Btn_Prev");
-        host.Click("Btn_Prev");
+        for (int i = 0; i < 4; i++)
+        {
+            host.Click("Btn_Prev");
+            host.Tick();
+        }
+        Assert.False(host.Object("Btn_Prev").ActiveSelf);
+        BallSelectionManager.Instance!.PrevBall();
         Assert.Equal(1, BallSelectionManager.PlayerNumber);
         Assert.Same(host.Object("CamPos1"), CamForTS.Instance!.camPos);
+    }
+
+    [Fact]
+    public void StatBars_ShowEachTrucksSpeedPowerAndHandling()
+    {
+        using var host = OpenPicker();
+        float Bar(string name) => host.Object(name + "_Back").FindChild("Fill")!.Require<Image>().FillAmount;
+        var first = (Bar("SPEED"), Bar("POWER"), Bar("HANDLING"));
+        for (int i = 0; i < 4; i++) { host.Click("Btn_Next"); host.Tick(); }
+        var last = (Bar("SPEED"), Bar("POWER"), Bar("HANDLING"));
+        // The heavy truck is faster and stronger, the light one handles better.
+        Assert.True(last.Item1 > first.Item1 + 0.2f && last.Item2 > first.Item2 + 0.2f && last.Item3 < first.Item3 - 0.2f, $"{first} vs {last}");
     }
 
     [Fact]

@@ -65,4 +65,39 @@ public class TruckDrivingTests(ITestOutputHelper output)
         Assert.True(trailer.Transform.Up.Y > 0.95f, $"trailer up {trailer.Transform.Up}");
         Assert.True(c.Transform.Up.Y > 0.95f);
     }
+
+    /// <summary>Seconds from rest to 50 km/h at full demand on flat ground with the load coupled, or infinity.</summary>
+    static double ZeroTo50(int truck)
+    {
+        using var host = new GameTestHost().StartOnTestTrack(truck);
+        Game.Driving.InputControls.staticScript_IC!.Enabled = false;
+        var c = Controller(host);
+        host.Run(1);
+        Assert.True(c.IsCoupled);
+        const float target = 50f / 3.6f;
+        double t = 0;
+        while (c.speed < target && t < 30)
+        {
+            Hold(host, c, 0, 1, GameTestHost.Frame);
+            t += GameTestHost.Frame;
+        }
+        return c.speed >= target ? t : double.PositiveInfinity;
+    }
+
+    [Fact]
+    public void Trucks_ZeroTo50kmh_WithLoad_TakeSeveralSeconds_AndDiffer()
+    {
+        var times = new double[5];
+        for (int i = 0; i < 5; i++)
+        {
+            times[i] = ZeroTo50(i + 1);
+            output.WriteLine($"{TruckPrefabs.Names[i]}: 0-50 km/h loaded in {times[i]:F2} s");
+        }
+        for (int i = 0; i < 5; i++)
+        {
+            Assert.True(times[i] > 4.0 && times[i] < 15.0, $"{TruckPrefabs.Names[i]}: {times[i]:F2} s");
+            for (int j = 0; j < i; j++)
+                Assert.True(Math.Abs(times[i] - times[j]) > 0.25, $"{TruckPrefabs.Names[i]} and {TruckPrefabs.Names[j]} feel the same");
+        }
+    }
 }

@@ -61,10 +61,28 @@ public sealed unsafe class UiRenderer
             drawn++;
         }
         SetClip(null);
+        if (ui.FocusVisible && ui.Focused is { } focused && focused.IsActiveAndEnabled) DrawFocusRing(focused.Rect.ScreenRect);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
         Stats = new UiDrawStats(drawn, _quads, _batches, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+    }
+
+    /// <summary>Colour of the keyboard focus ring, drawn over everything around the focused control.</summary>
+    public static readonly Color FocusRingColor = new(255, 214, 64);
+
+    void DrawFocusRing(Rect r)
+    {
+        SetTransform(Vector2.Zero, 0);
+        const float gap = 5f, w = 4f;
+        var white = Sprites.White;
+        var one = Vector2.One;
+        float x0 = r.X - gap - w, y0 = r.Y - gap - w, x1 = r.XMax + gap, y1 = r.YMax + gap;
+        float width = x1 + w - x0;
+        DrawSprite(white, new Rect(x0, y0, width, w), FocusRingColor, one, FillMethod.None, 1);
+        DrawSprite(white, new Rect(x0, y1, width, w), FocusRingColor, one, FillMethod.None, 1);
+        DrawSprite(white, new Rect(x0, y0 + w, w, y1 - y0 - w), FocusRingColor, one, FillMethod.None, 1);
+        DrawSprite(white, new Rect(x1, y0 + w, w, y1 - y0 - w), FocusRingColor, one, FillMethod.None, 1);
     }
 
     public void ReleaseGpu()

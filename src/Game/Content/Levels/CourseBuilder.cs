@@ -3,6 +3,7 @@ using DinoHaul.Engine;
 using DinoHaul.Engine.Physics;
 using DinoHaul.Engine.Rendering;
 using DinoHaul.Game.Content.Surfaces;
+using DinoHaul.Game.Mechanics;
 
 namespace DinoHaul.Game.Content.Levels;
 
@@ -13,6 +14,12 @@ internal static class CourseBuilder
     const float JunctionLift = RoadGeometry.SurfaceLift + 0.01f;
     const int SamplesPerPiece = 16;
     const float FootpathVolumeLength = 10f;
+
+    /// <summary>Width of the warning strip on the road side of each footpath volume.</summary>
+    const float KerbNearWidth = 1.0f;
+
+    /// <summary>The parent of the kerb warning strips, beside "Footpaths".</summary>
+    public const string KerbWarningsName = "KerbWarnings";
 
     static readonly Kinds.Footpath Footpath = new();
 
@@ -226,6 +233,15 @@ internal static class CourseBuilder
             vol.Transform.LocalRotation = LevelBuilder.Yaw(MathF.Atan2(chord.X, chord.Z) * 180 / MathF.PI);
             vol.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(boxWidth, 2.2f, len + 0.4f) });
             b.AddSectionPiece(Footpath, vol.Name, vol);
+
+            // The strip of road just inside it warns before the footpath is reached.
+            var towardRoad = -Vector3.Normalize(geo.Sides[a] + geo.Sides[c]) * dir;
+            var warnings = b.Root.FindChild(KerbWarningsName) ?? b.Root.CreateChild(KerbWarningsName);
+            var near = warnings.CreateChild($"KerbNear_{name}_{k}");
+            near.Transform.LocalPosition = vol.Transform.LocalPosition + towardRoad * (boxWidth + KerbNearWidth) * 0.5f;
+            near.Transform.LocalRotation = vol.Transform.LocalRotation;
+            near.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(KerbNearWidth, 2.2f, len + 0.4f) });
+            near.AddComponent(new KerbNearWarning());
             k++;
             a = c;
         }

@@ -63,7 +63,32 @@ public static class LevelBuilder
         m.AddBox(new Vector3(0, y, -hz), new Vector3(bay.Size.X, 0.02f, w), paint);
         m.AddBox(new Vector3(0, y, hz), new Vector3(bay.Size.X, 0.02f, w), paint);
         b.AddStatic(m.Build(name), LevelBuild.Pose(bay.At, bay.Heading));
+        BayGlow(o, bay, paint);
         return o;
+    }
+
+    /// <summary>
+    /// A glowing outline and low translucent walls in the bay's colour, so the bay stands out from afar; it goes with
+    /// the bay's object (the pick-up bay's once the load is coupled).
+    /// </summary>
+    static void BayGlow(SceneObject bayObject, BayDefinition bay, Color paint)
+    {
+        float hx = bay.Size.X / 2, hz = bay.Size.Z / 2, w = 0.18f;
+        var lines = new MeshBuilder();
+        lines.AddBox(new Vector3(-hx, 0.1f, 0), new Vector3(w, 0.04f, bay.Size.Z), Color.White);
+        lines.AddBox(new Vector3(hx, 0.1f, 0), new Vector3(w, 0.04f, bay.Size.Z), Color.White);
+        lines.AddBox(new Vector3(0, 0.1f, -hz), new Vector3(bay.Size.X, 0.04f, w), Color.White);
+        lines.AddBox(new Vector3(0, 0.1f, hz), new Vector3(bay.Size.X, 0.04f, w), Color.White);
+        var outline = bayObject.CreateChild("GlowOutline");
+        outline.AddComponent(new MeshRenderer(lines.Build("bay outline"), new Material(paint) { Unlit = true }));
+        const float wall = 0.7f, t = 0.04f;
+        var walls = new MeshBuilder();
+        walls.AddBox(new Vector3(-hx, wall / 2, 0), new Vector3(t, wall, bay.Size.Z), Color.White);
+        walls.AddBox(new Vector3(hx, wall / 2, 0), new Vector3(t, wall, bay.Size.Z), Color.White);
+        walls.AddBox(new Vector3(0, wall / 2, -hz), new Vector3(bay.Size.X, wall, t), Color.White);
+        walls.AddBox(new Vector3(0, wall / 2, hz), new Vector3(bay.Size.X, wall, t), Color.White);
+        var glow = bayObject.CreateChild("GlowWalls");
+        glow.AddComponent(new MeshRenderer(walls.Build("bay glow"), new Material(paint) { Unlit = true, Alpha = 0.28f, DoubleSided = true }));
     }
 
     static void BuildRoute(LevelBuild b)

@@ -27,6 +27,16 @@ public sealed class EnergyBar : Behaviour
     public Image? mimg_fill;
     public Image? mimg_back;
 
+    /// <summary>Says what the meter measures and what to do next.</summary>
+    public Text? mtext_label;
+
+    public const string LabelFrontIn = "PARKING IN THE PICK-UP BAY: DRIVE ON IN";
+    public const string LabelRearIn = "PARKING IN THE PICK-UP BAY: PULL FORWARD";
+    public const string LabelParked = "PARKING IN THE PICK-UP BAY: HOLD STILL, COUPLING";
+
+    /// <summary>The label for a meter value: the rear sensor alone in is 45, both in 75 and then 85.</summary>
+    public static string LabelFor(int value) => value >= 75 ? LabelParked : value >= 45 ? LabelRearIn : LabelFrontIn;
+
     public float ValueF
     {
         get
@@ -59,19 +69,29 @@ public sealed class EnergyBar : Behaviour
             if (mimg_fill.Enabled != shown) mimg_fill.Enabled = shown;
         }
         if (mimg_back != null && mimg_back.Enabled != shown) mimg_back.Enabled = shown;
+        if (mtext_label != null)
+        {
+            if (mtext_label.Enabled != shown) mtext_label.Enabled = shown;
+            // PERF: the label is one of three fixed strings, set only when it changes.
+            var label = LabelFor(ValuePassed);
+            if (shown && !ReferenceEquals(mtext_label.Value, label)) mtext_label.Value = label;
+        }
     }
 
     /// <summary>Builds the meter (frame, horizontal fill and label) under a driving-screen root such as "Controls".</summary>
     public static EnergyBar Build(SceneObject controlsRoot)
     {
-        var root = UiFactory.Rect(controlsRoot, "EnergyBar", Anchors.Top, new System.Numerics.Vector2(0, -70), new System.Numerics.Vector2(420, 44)).Object;
+        var root = UiFactory.Rect(controlsRoot, "EnergyBar", Anchors.Top, new System.Numerics.Vector2(0, -96), new System.Numerics.Vector2(720, 40)).Object;
         var back = UiFactory.Panel(root, "Back", Anchors.Stretch, System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, Color.FromFloats(0, 0, 0, 0.55f), "panel");
         back.RaycastTarget = false;
         var fill = UiFactory.Panel(root, "Fill", Anchors.Stretch, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(-8, -8), Color.FromHex("#4CAF50"));
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
         fill.RaycastTarget = false;
-        back.Enabled = fill.Enabled = false;
-        return root.AddComponent(new EnergyBar { valueCurrent = 0, mimg_fill = fill, mimg_back = back });
+        // Over the bar itself, so the meter says what it measures where the eye already is.
+        var label = UiFactory.Text(root, "Label", LabelFrontIn, 20, Anchors.Stretch, System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero,
+            color: Color.White);
+        back.Enabled = fill.Enabled = label.Enabled = false;
+        return root.AddComponent(new EnergyBar { valueCurrent = 0, mimg_fill = fill, mimg_back = back, mtext_label = label });
     }
 }

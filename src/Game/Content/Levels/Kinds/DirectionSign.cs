@@ -38,31 +38,33 @@ public sealed class DirectionSign : SetPieceKind
     {
         var p = ctx.Definition!;
         var m = new MeshBuilder();
-        float x = -(p.Size.X / 2 + 1.2f);
-        m.AddCylinder(new Vector3(x, -p.Size.Y / 2, 0), 0.08f, 3.2f, PoleGrey, 5, caps: false);
-        float y = -p.Size.Y / 2 + 3.2f;
-        m.AddBox(new Vector3(x, y, 0), new Vector3(1.6f, 1.2f, 0.08f), new Color(30, 80, 170, 255));
+        float x = -(p.Size.X / 2 + 1.6f);
+        m.AddCylinder(new Vector3(x, -p.Size.Y / 2, 0), 0.1f, 3.6f, PoleGrey, 5, caps: false);
+        float y = -p.Size.Y / 2 + 3.6f;
+        // Big enough to read from the approach, with a white rim.
+        m.AddBox(new Vector3(x, y, 0.01f), new Vector3(2.75f, 2.1f, 0.06f), new Color(245, 245, 245, 255));
+        m.AddBox(new Vector3(x, y, 0), new Vector3(2.55f, 1.9f, 0.08f), new Color(30, 80, 170, 255));
         var white = new Color(245, 245, 245, 255);
         // Facing the driver who arrives along +Z: the board's front is its -Z face. Right is -X.
         float z = -0.05f;
         switch (p.ObjectName)
         {
             case "RightTurn":
-                m.AddBox(new Vector3(x - 0.1f, y, z), new Vector3(0.9f, 0.2f, 0.02f), white);
-                m.AddBox(new Vector3(x - 0.5f, y, z), new Vector3(0.2f, 0.6f, 0.02f), white);
+                m.AddBox(new Vector3(x - 0.16f, y, z), new Vector3(1.44f, 0.32f, 0.02f), white);
+                m.AddBox(new Vector3(x - 0.8f, y, z), new Vector3(0.32f, 0.96f, 0.02f), white);
                 break;
             case "LeftTurn":
-                m.AddBox(new Vector3(x + 0.1f, y, z), new Vector3(0.9f, 0.2f, 0.02f), white);
-                m.AddBox(new Vector3(x + 0.5f, y, z), new Vector3(0.2f, 0.6f, 0.02f), white);
+                m.AddBox(new Vector3(x + 0.16f, y, z), new Vector3(1.44f, 0.32f, 0.02f), white);
+                m.AddBox(new Vector3(x + 0.8f, y, z), new Vector3(0.32f, 0.96f, 0.02f), white);
                 break;
             case "Uturn":
-                m.AddBox(new Vector3(x, y + 0.3f, z), new Vector3(0.8f, 0.2f, 0.02f), white);
-                m.AddBox(new Vector3(x - 0.3f, y, z), new Vector3(0.2f, 0.6f, 0.02f), white);
-                m.AddBox(new Vector3(x + 0.3f, y, z), new Vector3(0.2f, 0.6f, 0.02f), white);
+                m.AddBox(new Vector3(x, y + 0.48f, z), new Vector3(1.28f, 0.32f, 0.02f), white);
+                m.AddBox(new Vector3(x - 0.48f, y, z), new Vector3(0.32f, 0.96f, 0.02f), white);
+                m.AddBox(new Vector3(x + 0.48f, y, z), new Vector3(0.32f, 0.96f, 0.02f), white);
                 break;
             default:
-                m.AddBox(new Vector3(x, y, z), new Vector3(0.2f, 0.9f, 0.02f), white);
-                m.AddBox(new Vector3(x, y + 0.35f, z), new Vector3(0.6f, 0.2f, 0.02f), white);
+                m.AddBox(new Vector3(x, y, z), new Vector3(0.32f, 1.44f, 0.02f), white);
+                m.AddBox(new Vector3(x, y + 0.56f, z), new Vector3(0.96f, 0.32f, 0.02f), white);
                 break;
         }
         ctx.AddStatic(m.Build("sign"), ctx.World);

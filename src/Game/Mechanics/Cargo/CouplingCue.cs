@@ -1,0 +1,85 @@
+using System.Numerics;
+using DinoHaul.Engine;
+using DinoHaul.Engine.Audio;
+using DinoHaul.Engine.Tweens;
+using DinoHaul.Game.Content;
+using DinoHaul.Game.Flow;
+using DinoHaul.Game.State;
+
+namespace DinoHaul.Game.Mechanics;
+
+/// <summary>
+/// What the player sees and hears when the load is coupled (it answers the same "Be_Active_Trailer" message as the
+/// cargo coupler): the load is lowered onto the trailer with a bounce, lands with a clunk, and a message says
+/// where to go next.
+/// </summary>
+public sealed class CouplingCue : Behaviour
+{
+    public const float LowerFrom = 1.6f;
+    public const float LowerSeconds = 0.55f;
+    public const float MessageSeconds = 5f;
+
+    public HudMessage? mscript_message;
+    public string mtext_next = "";
+
+    SceneObject? _load;
+    Vector3 _rest;
+
+    public void Be_Active_Trailer()
+    {
+        mscript_message?.Show(mtext_next, MessageSeconds);
+        int type = StaticVariables.sv_containerType;
+        var truck = Runtime.FindWithTag("Vehicle");
+        if (truck == null || truck.Transform.ChildCount == 0 || (type != 0 && type != 1)) return;
+        _load = truck.Transform.GetChild(0).Object.FindDescendant(LoadPart);
+        if (_load == null) return;
+        _rest = _load.Transform.LocalPosition;
+        _load.Transform.LocalPosition = _rest + new Vector3(0, LowerFrom, 0);
+        Tween.MoveTo(_load, _rest, LowerSeconds, Space.Local).Ease(EaseType.EaseOutBounce);
+        CallLater(nameof(Clunk), LowerSeconds * 0.45f);
+    }
+
+    /// <summary>The part of the load that is lowered: the container with whatever rides on it.</summary>
+    public const string LoadPart = "Cargo";
+
+    public void Clunk() => Runtime.Find("Container_Hit_Sound")?.GetComponent<AudioSource>()?.Play();
+}
+
+/// <summary>A message banner on the driving screen, shown for some seconds and then faded out.</summary>
+public sealed class HudMessage : Behaviour
+{
+    public Engine.Ui.Text? mtext_message;
+    public Engine.Ui.Image? mimg_back;
+
+    public string Shown { get; private set; } = "";
+
+    float _left;
+
+    protected override void OnFirstRun()
+    {
+        if (_left <= 0) SetAlpha(0);
+    }
+
+    public void Show(string text, float seconds)
+    {
+        Shown = text;
+        if (mtext_message != null) mtext_message.Value = text;
+        _left = seconds;
+        SetAlpha(1);
+    }
+
+    protected override void OnFrame()
+    {
+        if (_left <= 0) return;
+        _left -= Time.DeltaTime;
+        // The last half second fades.
+        SetAlpha(Math.Clamp(_left / 0.5f, 0f, 1f));
+        if (StaticVariables.sv_levelComplete || StaticVariables.sv_levelFailed) { _left = 0; SetAlpha(0); }
+    }
+
+    void SetAlpha(float a)
+    {
+        if (mimg_back != null) mimg_back.Alpha = a * 0.85f;
+        if (mtext_message != null) mtext_message.Alpha = a;
+    }
+}
