@@ -25,8 +25,8 @@ internal sealed unsafe class EdgeSmoother
         }
         """;
 
-    // The four diagonal taps sit on texel corners, so bilinear filtering averages a 2x2 block in each: a 3x3
-    // neighbourhood from five fetches. Flat areas leave after those five.
+    // Edges are found from the pixel and its four neighbours read as single texels (far cheaper than filtered reads
+    // under the software rasteriser); only pixels on an edge pay for the filtered blend along it.
     const string FragmentSource = """
         #version 330
         in vec2 fragTexCoord;
@@ -37,28 +37,29 @@ internal sealed unsafe class EdgeSmoother
 
         const vec3 toLuma = vec3(0.299, 0.587, 0.114);
         const float spanMax = 8.0;
-        const float reduceMul = 1.0 / 8.0;
         const float reduceMin = 1.0 / 128.0;
 
         void main()
         {
             vec2 uv = fragTexCoord;
-            vec3 m = texture(texture0, uv).rgb;
+            ivec2 last = textureSize(texture0, 0) - 1;
+            ivec2 at = clamp(ivec2(uv / texel), ivec2(0), last);
+            vec3 m = texelFetch(texture0, at, 0).rgb;
             float lumaM = dot(m, toLuma);
-            float lumaNW = dot(texture(texture0, uv + vec2(-0.5, -0.5) * texel).rgb, toLuma);
-            float lumaNE = dot(texture(texture0, uv + vec2(0.5, -0.5) * texel).rgb, toLuma);
-            float lumaSW = dot(texture(texture0, uv + vec2(-0.5, 0.5) * texel).rgb, toLuma);
-            float lumaSE = dot(texture(texture0, uv + vec2(0.5, 0.5) * texel).rgb, toLuma);
-            float lumaMin = min(lumaM, min(min(lumaNW, lumaNE), min(lumaSW, lumaSE)));
-            float lumaMax = max(lumaM, max(max(lumaNW, lumaNE), max(lumaSW, lumaSE)));
-            if (lumaMax - lumaMin < max(0.04, lumaMax * 0.12))
+            float lumaN = dot(texelFetch(texture0, clamp(at + ivec2(0, 1), ivec2(0), last), 0).rgb, toLuma);
+            float lumaS = dot(texelFetch(texture0, clamp(at - ivec2(0, 1), ivec2(0), last), 0).rgb, toLuma);
+            float lumaE = dot(texelFetch(texture0, clamp(at + ivec2(1, 0), ivec2(0), last), 0).rgb, toLuma);
+            float lumaW = dot(texelFetch(texture0, clamp(at - ivec2(1, 0), ivec2(0), last), 0).rgb, toLuma);
+            float lumaMin = min(lumaM, min(min(lumaN, lumaS), min(lumaE, lumaW)));
+            float lumaMax = max(lumaM, max(max(lumaN, lumaS), max(lumaE, lumaW)));
+            if (lumaMax - lumaMin < max(0.05, lumaMax * 0.125))
             {
                 finalColor = vec4(m, 1.0);
                 return;
             }
-            vec2 dir = vec2(-((lumaNW + lumaNE) - (lumaSW + lumaSE)), (lumaNW + lumaSW) - (lumaNE + lumaSE));
-            float reduce = max((lumaNW + lumaNE + lumaSW + lumaSE) * 0.25 * reduceMul, reduceMin);
-            float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+            // Across the edge the brightness changes most; the blend runs along it, at right angles to that.
+            vec2 dir = vec2(lumaS - lumaN, lumaE - lumaW);
+            float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + max((lumaN + lumaS + lumaE + lumaW) * 0.03125, reduceMin));
             dir = clamp(dir * scale, vec2(-spanMax), vec2(spanMax)) * texel;
             vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
             if (full < 0.5)
@@ -97,7 +98,7 @@ internal sealed unsafe class EdgeSmoother
             if (_hasTarget) Raylib.UnloadRenderTexture(_target);
             _target = Raylib.LoadRenderTexture(width, height);
             _hasTarget = true;
-            // The diagonal taps rely on bilinear filtering to average four texels each.
+            // The blend along an edge reads between texels.
             Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
         }
