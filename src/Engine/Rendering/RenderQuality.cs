@@ -28,7 +28,7 @@ public readonly record struct QualityProfile(int ShadowMapSize, float ShadowRadi
     {
         RenderQuality.Low => new QualityProfile(0, 0, 0.35f, 0.6f, EdgeSmoothing.Off),
         RenderQuality.Medium => new QualityProfile(1024, 22, 0.65f, 0.8f, EdgeSmoothing.Fast),
-        _ => new QualityProfile(2048, 30, 1f, 1f, EdgeSmoothing.Full),
+        _ => new QualityProfile(1536, 30, 1f, 1f, EdgeSmoothing.Full),
     };
 
     public bool Shadows => ShadowMapSize > 0;
