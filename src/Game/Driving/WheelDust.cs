@@ -27,7 +27,7 @@ public sealed class WheelDust : Behaviour
 
     enum Ground { Paved = 0, Field = 1, Sand = 2, Dirt = 3, Snow = 4, None = 5 }
 
-    static readonly float[] Share = { 0.35f, 0.4f, 1.2f, 1f, 0.8f, 0f };
+    static readonly float[] Share = { 0.35f, 0.6f, 1.2f, 1f, 0.8f, 0f };
 
     readonly HashSet<SceneObject> _paved;
     readonly AreaDefinition[] _areas;
@@ -51,9 +51,9 @@ public sealed class WheelDust : Behaviour
             Matrix4x4.Invert(LevelBuild.Pose(new Vector3(a.At.X, 0, a.At.Y), a.Yaw), out _toArea[i]);
         }
         _snowyField = def.Weather == "snow";
-        // Earth kicked out of the level's ground: a dusty brown with a hint of the ground's own colour.
+        // Earth kicked out of the level's ground: its own colour, paler, as dry dust is against the ground it rose from.
         var c = def.Terrain.Color.ToColor();
-        _fieldColor = Color.Lerp(new Color(150, 128, 96, 100), c.WithAlpha(100f / 255f), 0.25f);
+        _fieldColor = Color.Lerp(new Color(196, 180, 150, 150), c.WithAlpha(150f / 255f), 0.35f);
     }
 
     /// <summary>Dust particles alive now, over every kind of ground.</summary>
@@ -91,8 +91,8 @@ public sealed class WheelDust : Behaviour
     Color ColorOf(Ground g) => g switch
     {
         Ground.Paved => new Color(150, 148, 142, 70),
-        Ground.Sand => new Color(214, 190, 140, 130),
-        Ground.Dirt => new Color(150, 116, 82, 130),
+        Ground.Sand => new Color(226, 206, 160, 150),
+        Ground.Dirt => new Color(168, 134, 98, 150),
         Ground.Snow => new Color(240, 244, 250, 150),
         _ => _snowyField ? new Color(240, 244, 250, 150) : _fieldColor,
     };
