@@ -117,9 +117,11 @@ internal sealed unsafe class EdgeSmoother
         Raylib.SetShaderValue(_shader, _texelLoc, &texel, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_shader, _fullLoc, &full, ShaderUniformDataType.Float);
         Raylib.BeginShaderMode(_shader);
-        // A render target's rows run bottom-up; the negative height turns it the right way up. The pass writes
-        // alpha 1, so the window's blending copies it as it is.
-        Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, Raylib_cs.Color.White);
+        // A render target's rows run bottom-up; the negative height turns it the right way up. It covers the window
+        // in its own units, which are not pixels on a high-density screen. The pass writes alpha 1, so the window's
+        // blending copies it as it is.
+        var window = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), window, Vector2.Zero, 0, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
     }
 
