@@ -25,6 +25,8 @@ public class GamesServiceTests
             if (game.Host.Runtime.ActiveScene.Name == Content.LoginSceneBuilder.SceneName) LoginHandler.Instance!.Login(DinoHaul.Game.Flow.LoginType.GUEST);
             return game.Host.Runtime.ActiveScene.Name == GameSetup.MenuScene;
         }, "the menu");
+        // The menu's own first sign-in comes a second after it opens; a sign-in the test starts comes after it.
+        game.Until(() => game.Host.Prefs.HasKey(Game.Menus.MenuHandler.FirstTimeLoginKey), "the menu's first sign-in");
         return (game, opened);
     }
 

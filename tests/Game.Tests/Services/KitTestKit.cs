@@ -60,12 +60,13 @@ public sealed class KitGame : IDisposable
         while (!done())
         {
             if (wall.Elapsed.TotalSeconds > wallSeconds) throw new Xunit.Sdk.XunitException($"Gave up waiting for {what}; at '{Host.Runtime.ActiveScene.Name}'.");
+            // As the headless host does: while the game waits on the network, frames keep to real time.
+            Host.Runtime.Clock.OutsideWaits.HoldFrame(GameTestHost.Frame);
             var scene = Host.Runtime.Scenes.ActiveScene;
             long t0 = Stopwatch.GetTimestamp();
             Host.Tick();
             if (Host.Runtime.Scenes.ActiveScene == scene)
                 LongestWaitingFrameMs = Math.Max(LongestWaitingFrameMs, Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-            Thread.Yield();
         }
     }
 
