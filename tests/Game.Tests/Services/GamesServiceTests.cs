@@ -60,7 +60,7 @@ public class GamesServiceTests
         game.Hub.UnlockAchievment(GPGSIds.achievement_just_in_time);
         // The best of a player's scores stands.
         game.Until(() => server.Social.Achievements("1001").Count == 1 && server.Social.TopScores(GPGSIds.leaderboard_best_score, 5).FirstOrDefault()?.Score == 1500,
-            "the reports", 20);
+            "the reports");
         game.Host.Run(1);
         Assert.Equal(new ScoreEntry("1001", 1500), server.Social.TopScores(GPGSIds.leaderboard_best_score, 5)[0]);
         game.Hub.ShowLeaderboard();
