@@ -40,6 +40,10 @@ public sealed class LoadStation : SetPieceKind
         ctx.AddStatic(m.Build("load-station"), ctx.World);
     }
 
+    /// <summary>The loads look like the level's cargo: stone blocks at the quarry, log bundles at the sawmill.</summary>
+    protected internal override MeshData? ItemMesh(LevelDefinition level, ItemDefinition item, int index) =>
+        Models.CargoModels.Load(level.Cargo, item.Size, item.Color.ToColor(), index);
+
     protected internal override void Attach(SetPieceContext ctx) =>
         ctx.Root.AddComponent(new TrigLoadFall { Loads = ctx.Items.ToArray() });
 }
