@@ -15,7 +15,7 @@ public sealed class LoadStation : SetPieceKind
 
     public override string Name => "load_station";
 
-    public override string Summary => "TrigLoadFall: its items (under \"Loads\") are the loads";
+    public override string Summary => "TrigLoadFall: its items (under \"Loads\") are the loads, drawn as cut stone blocks in a cargo 2 level and strapped log bundles in a cargo 3 level";
 
     public override IReadOnlyList<Type> Behaviours => Attached;
 
