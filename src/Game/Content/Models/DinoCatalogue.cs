@@ -11,6 +11,7 @@ internal static class DinoCatalogue
 
     static readonly Color Ivory = C(240, 232, 205);
     static readonly Color Horn = C(235, 225, 190);
+    static readonly Color Osteoderm = C(206, 184, 138);
 
     public static readonly DinoPlan[] Plans =
     {
@@ -103,10 +104,20 @@ internal static class DinoCatalogue
             {
                 for (int row = -2; row <= 2; row++)
                     for (int i = 0; i < 5; i++)
-                        Spike(b, new Vector3(row * 0.36f, 0.45f - MathF.Abs(row) * 0.12f, -1.1f + i * 0.55f), new Vector3(row * 0.5f, 0.75f - MathF.Abs(row) * 0.1f, -1.1f + i * 0.55f), 0.12f, p.Accent);
-                Mirrored(b, (mb, s) => Spike(mb, new Vector3(s * 0.95f, 0, 0), new Vector3(s * 1.22f, 0.1f, 0), 0.12f, p.Accent));
+                        Spike(b, new Vector3(row * 0.36f, 0.45f - MathF.Abs(row) * 0.12f, -1.1f + i * 0.55f), new Vector3(row * 0.5f, 0.75f - MathF.Abs(row) * 0.1f, -1.1f + i * 0.55f), 0.12f, Osteoderm);
+                // A fringe of flat spikes down each flank.
+                Mirrored(b, (mb, s) =>
+                {
+                    for (int i = 0; i < 5; i++)
+                        Spike(mb, new Vector3(s * 0.95f, 0.05f, -1.0f + i * 0.5f), new Vector3(s * 1.28f, 0.12f, -1.1f + i * 0.5f), 0.1f, Osteoderm);
+                });
             },
-            TailExtra = (b, p) => Ellipsoid(b, p.TailDirection * p.TailLength, new Vector3(0.42f, 0.24f, 0.32f), p.Accent),
+            TailExtra = (b, p) =>
+            {
+                var end = p.TailDirection * p.TailLength;
+                Mirrored(b, (mb, s) => Ellipsoid(mb, end + new Vector3(s * 0.2f, 0, 0), new Vector3(0.3f, 0.22f, 0.34f), p.Accent));
+                Ellipsoid(b, end + new Vector3(0, 0.05f, 0.05f), new Vector3(0.2f, 0.2f, 0.3f), Osteoderm, 8, 5);
+            },
             HeadExtra = (b, p) => Mirrored(b, (mb, s) => Spike(mb, new Vector3(s * 0.25f, 0.12f, 0.05f), new Vector3(s * 0.45f, 0.15f, -0.2f), 0.07f, p.Accent)),
         },
         // 7: the small quick raptor with a feathered crown.
@@ -116,7 +127,15 @@ internal static class DinoCatalogue
             Torso = new(0.35f, 0.35f, 0.75f), NeckLength = 0.45f, NeckPitch = 45, NeckRadius = 0.15f,
             HeadLength = 0.55f, HeadHeight = 0.24f, HeadWidth = 0.22f, TailLength = 1.6f, TailRadius = 0.17f, TailDroop = -5, LegRadius = 0.12f, Teeth = true, SnoutWidth = 0.45f, Stripes = 3.2f,
             HeadExtra = (b, p) => { for (int i = 0; i < 3; i++) Spike(b, new Vector3(0, 0.1f, 0.1f - i * 0.08f), new Vector3(0, 0.32f, -0.1f - i * 0.12f), 0.04f, p.Accent); },
-            TailExtra = (b, p) => Disc(b, p.TailDirection * p.TailLength * 0.72f, new Vector3(0.17f, 0.015f, 0.42f), new Vector3(-p.TailDroop, 0, 0), p.Accent),
+            // Feathers hanging from the forearms, dark with blue tips, and a fan at the tail's end.
+            BodyExtra = (b, p) => Mirrored(b, (mb, s) =>
+                Blade(mb, new Vector3(s * 0.3f, -0.12f, 0.5f), 0.36f, 0.34f, 0.03f, p.Accent, C(60, 120, 185), s * 160, sweep: -0.12f)),
+            TailExtra = (b, p) =>
+            {
+                var at = p.TailDirection * p.TailLength * 0.72f;
+                Disc(b, at, new Vector3(0.17f, 0.015f, 0.42f), new Vector3(-p.TailDroop, 0, 0), p.Accent);
+                Mirrored(b, (mb, s) => Blade(mb, at + new Vector3(s * 0.04f, 0, 0), 0.22f, 0.6f, 0.02f, p.Accent, C(60, 120, 185), s * 75));
+            },
         },
         // 8: the sail back with the long snout.
         new()
@@ -232,7 +251,10 @@ internal static class DinoCatalogue
             BodyExtra = (b, p) => Mirrored(b, (mb, s) =>
             {
                 Segment(mb, new Vector3(s * 0.6f, 0.25f, 0.6f), new Vector3(s * 0.75f, -0.4f, 1.15f), 0.14f, 0.1f, p.Skin, 6);
-                for (int i = 0; i < 3; i++) Spike(mb, new Vector3(s * (0.68f + i * 0.06f), -0.4f, 1.15f), new Vector3(s * (0.7f + i * 0.08f), -1.0f, 1.55f), 0.04f, p.Accent);
+                for (int i = 0; i < 3; i++) Spike(mb, new Vector3(s * (0.68f + i * 0.06f), -0.4f, 1.15f), new Vector3(s * (0.72f + i * 0.1f), -1.25f, 1.75f), 0.05f, p.Accent);
+                // A shaggy feather mantle over the shoulders and down the back.
+                for (int i = 0; i < 5; i++)
+                    Blade(mb, new Vector3(s * 0.3f, 0.72f - i * 0.04f, 0.6f - i * 0.35f), 0.42f, 0.4f, 0.04f, Shade(p.Skin, 0.8f), C(205, 150, 100), s * (55 + i * 4), sweep: 0.2f);
             }),
             NeckExtra = (b, p) => { for (int i = 0; i < 4; i++) Disc(b, p.NeckDirection * (0.2f + i * 0.25f) + new Vector3(0, 0, -0.12f), new Vector3(0.2f, 0.04f, 0.2f), new Vector3(-20, 0, 0), C(190, 130, 90)); },
         },
@@ -251,7 +273,11 @@ internal static class DinoCatalogue
             Name = "Baryonyx", Skin = C(112, 104, 60), Belly = C(210, 200, 150), Accent = C(235, 230, 210), Stance = DinoStance.Biped, Hip = 1.45f,
             Torso = new(0.58f, 0.58f, 1.3f), NeckLength = 0.85f, NeckPitch = 22, NeckRadius = 0.27f,
             HeadLength = 1.25f, HeadHeight = 0.3f, HeadWidth = 0.3f, TailLength = 2.4f, TailRadius = 0.36f, TailDroop = 4, LegRadius = 0.24f, Teeth = true, SnoutWidth = 0.3f, ArmLength = 1.25f,
-            HeadExtra = (b, p) => Ellipsoid(b, new Vector3(0, 0.02f, 1.12f), new Vector3(0.12f, 0.1f, 0.14f), p.Skin, 8, 5),
+            HeadExtra = (b, p) =>
+            {
+                Ellipsoid(b, new Vector3(0, 0.02f, 1.12f), new Vector3(0.12f, 0.1f, 0.14f), p.Skin, 8, 5);
+                Blade(b, new Vector3(0, 0.1f, 0.5f), 0.12f, 0.45f, 0.03f, p.Skin, C(190, 80, 50));
+            },
         },
         // 19: the ostrich-like runner.
         new()
