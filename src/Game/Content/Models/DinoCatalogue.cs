@@ -254,7 +254,7 @@ internal static class DinoCatalogue
                 for (int i = 0; i < 3; i++) Spike(mb, new Vector3(s * (0.68f + i * 0.06f), -0.4f, 1.15f), new Vector3(s * (0.72f + i * 0.1f), -1.25f, 1.75f), 0.05f, p.Accent);
                 // A shaggy feather mantle over the shoulders and down the back.
                 for (int i = 0; i < 5; i++)
-                    Blade(mb, new Vector3(s * 0.3f, 0.72f - i * 0.04f, 0.6f - i * 0.35f), 0.42f, 0.4f, 0.04f, Shade(p.Skin, 0.8f), C(205, 150, 100), s * (55 + i * 4), sweep: 0.2f);
+                    Blade(mb, new Vector3(s * 0.32f, 0.74f - i * 0.05f, 0.6f - i * 0.33f), 0.6f - i * 0.05f, 0.5f, 0.05f, C(190, 120, 80), C(240, 200, 150), s * (62 + i * 5), sweep: 0.3f);
             }),
             NeckExtra = (b, p) => { for (int i = 0; i < 4; i++) Disc(b, p.NeckDirection * (0.2f + i * 0.25f) + new Vector3(0, 0, -0.12f), new Vector3(0.2f, 0.04f, 0.2f), new Vector3(-20, 0, 0), C(190, 130, 90)); },
         },
