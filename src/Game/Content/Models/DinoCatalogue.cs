@@ -97,7 +97,7 @@ internal static class DinoCatalogue
         // 6: low, wide, armoured, with a club on the tail.
         new()
         {
-            Name = "Ankylosaurus", Skin = C(140, 110, 72), Belly = C(196, 170, 120), Accent = C(96, 78, 56), Hip = 0.95f,
+            Name = "Ankylosaurus", Skin = C(160, 128, 84), Belly = C(206, 182, 132), Accent = C(104, 84, 60), Hip = 0.95f,
             Torso = new(1.05f, 0.55f, 1.5f), NeckLength = 0.3f, NeckPitch = -5, NeckRadius = 0.35f,
             HeadLength = 0.65f, HeadHeight = 0.4f, HeadWidth = 0.6f, TailLength = 1.8f, TailRadius = 0.3f, TailDroop = 0, LegRadius = 0.25f,
             BodyExtra = (b, p) =>
@@ -123,9 +123,9 @@ internal static class DinoCatalogue
         // 7: the small quick raptor with a feathered crown.
         new()
         {
-            Name = "Velociraptor", Skin = C(204, 126, 56), Belly = C(236, 210, 160), Accent = C(60, 48, 40), Stance = DinoStance.Biped, Hip = 0.95f,
-            Torso = new(0.35f, 0.35f, 0.75f), NeckLength = 0.45f, NeckPitch = 45, NeckRadius = 0.15f,
-            HeadLength = 0.55f, HeadHeight = 0.24f, HeadWidth = 0.22f, TailLength = 1.6f, TailRadius = 0.17f, TailDroop = -5, LegRadius = 0.12f, Teeth = true, SnoutWidth = 0.45f, Stripes = 3.2f,
+            Name = "Velociraptor", Skin = C(204, 126, 56), Belly = C(236, 210, 160), Accent = C(60, 48, 40), Stance = DinoStance.Biped, Hip = 1.1f,
+            Torso = new(0.4f, 0.4f, 0.85f), NeckLength = 0.5f, NeckPitch = 45, NeckRadius = 0.17f,
+            HeadLength = 0.62f, HeadHeight = 0.27f, HeadWidth = 0.25f, TailLength = 1.8f, TailRadius = 0.19f, TailDroop = -5, LegRadius = 0.14f, Teeth = true, SnoutWidth = 0.45f, Stripes = 3.2f,
             HeadExtra = (b, p) => { for (int i = 0; i < 3; i++) Spike(b, new Vector3(0, 0.1f, 0.1f - i * 0.08f), new Vector3(0, 0.32f, -0.1f - i * 0.12f), 0.04f, p.Accent); },
             // Feathers hanging from the forearms, dark with blue tips, and a fan at the tail's end.
             BodyExtra = (b, p) => Mirrored(b, (mb, s) =>
