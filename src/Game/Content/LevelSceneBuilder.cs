@@ -78,7 +78,7 @@ public sealed class LevelSceneBuilder : SceneBuilder
         manager.AddComponent(new ButtonEventHandler { mg_ratePopup = screens.RatePopup });
         manager.AddComponent(new BtnAct_AdsRelated());
         manager.AddComponent(new Mechanics.ContainerManager());
-        manager.AddComponent(new Mechanics.CouplingCue { mscript_message = screens.Message, mtext_next = LevelScreens.CoupledMessage });
+        manager.AddComponent(new Mechanics.CouplingCue { mscript_message = screens.Message, mtext_next = LevelScreens.CoupledMessage, mtext_nextStation = LevelScreens.StationNextMessage });
         manager.AddComponent(new PauseKey());
         manager.AddComponent(new Mechanics.FallOutWatch());
         yield return 1f;
