@@ -7,6 +7,8 @@ namespace DinoHaul.Game.Services;
 /// The full-screen ad on the kit's overlay. An interstitial shows its pictures and offers Close after its short
 /// wait; a rewarded video runs its sequence with a countdown and pays only when it has run to the end, while Skip
 /// ends it at any time without a reward. Time is counted in real seconds, so a paused game still sees it through.
+/// While an ad covers the screen the game's time stands still (a level started just before it, by Retry say, must
+/// not run on unseen); whatever time scale the game asked for meanwhile is the one it gets back when the ad ends.
 /// Clicking the picture opens the promoted game's store page.
 /// </summary>
 public sealed class AdPanel : Behaviour
@@ -31,6 +33,8 @@ public sealed class AdPanel : Behaviour
     int _frame = -1, _second = -1;
     Action? _onClosed;
     Action<bool>? _onEnded;
+    double _heldTimeScale = 1;
+    bool _holding;
 
     public bool IsShowing => root != null && root.ActiveSelf;
 
@@ -86,8 +90,30 @@ public sealed class AdPanel : Behaviour
         closeButton?.SetActive(false);
         skipButton?.SetActive(rewarded);
         root?.SetActive(true);
+        HoldGameTime();
         Log.Info($"Ads: showing {(rewarded ? "rewarded video" : "interstitial")} {ad}.");
         Refresh();
+    }
+
+    /// <summary>Stops game time, keeping the scale the game wants; checked again after every frame, since a level
+    /// (or anything else) may set its own scale while it is covered.</summary>
+    void HoldGameTime()
+    {
+        if (!_holding) { _heldTimeScale = Time.TimeScale; _holding = true; }
+        else if (Time.TimeScale != 0) _heldTimeScale = Time.TimeScale;
+        Time.TimeScale = 0;
+    }
+
+    void ReleaseGameTime()
+    {
+        if (!_holding) return;
+        _holding = false;
+        Time.TimeScale = _heldTimeScale;
+    }
+
+    protected override void OnAfterFrame()
+    {
+        if (IsShowing && _holding) HoldGameTime();
     }
 
     protected override void OnFrame()
@@ -148,6 +174,7 @@ public sealed class AdPanel : Behaviour
     {
         var ad = _ad;
         root?.SetActive(false);
+        ReleaseGameTime();
         _ad = null;
         if (picture != null) picture.Sprite = null;
         ad?.Release();
