@@ -1,5 +1,6 @@
 using DinoHaul.Engine;
 using DinoHaul.Engine.Ui;
+using DinoHaul.Game.Localization;
 
 namespace DinoHaul.Game.Services;
 
@@ -15,9 +16,7 @@ public sealed class AdPanel : Behaviour
 {
     public const int MaxCountdown = 60;
 
-    // PERF: countdown texts made once; the panel changes its text only when the whole second changes.
-    static readonly string[] RewardIn = Counted("Reward in ");
-    static readonly string[] CloseIn = Counted("Close in ");
+    public const string RewardInKey = "ads.reward_in", CloseInKey = "ads.close_in";
 
     public static AdPanel? Instance { get; internal set; }
 
@@ -44,13 +43,6 @@ public sealed class AdPanel : Behaviour
 
     /// <summary>The interstitial's close button once it may be pressed, else null.</summary>
     public SceneObject? CloseButtonIfReady => IsShowing && !_rewarded && closeButton is { ActiveSelf: true } c ? c : null;
-
-    static string[] Counted(string prefix)
-    {
-        var texts = new string[MaxCountdown + 1];
-        for (int i = 0; i <= MaxCountdown; i++) texts[i] = prefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return texts;
-    }
 
     protected override void OnCreated() => Instance ??= this;
 
@@ -139,7 +131,8 @@ public sealed class AdPanel : Behaviour
         if (left != _second)
         {
             _second = left;
-            if (countdown != null) countdown.Value = left > 0 ? (_rewarded ? RewardIn : CloseIn)[left] : "";
+            // PERF: a new text only when the whole second changes.
+            if (countdown != null) countdown.Value = left > 0 ? Countdown(_rewarded ? RewardInKey : CloseInKey, left) : "";
         }
         if (left > 0) return;
         if (_rewarded)
@@ -149,6 +142,14 @@ public sealed class AdPanel : Behaviour
             End();
         }
         else if (closeButton is { ActiveSelf: false }) closeButton.SetActive(true);
+    }
+
+    /// <summary>"Close in 3" or "Reward in 12" in the shown language (in English when there is no language table).</summary>
+    static string Countdown(string key, int seconds)
+    {
+        var template = LocalText.Get(key);
+        if (template.Length == 0) template = key == RewardInKey ? "Reward in {0}" : "Close in {0}";
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, template, seconds);
     }
 
     /// <summary>The interstitial's close button; before its wait is over it is not on screen.</summary>

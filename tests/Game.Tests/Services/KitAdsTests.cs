@@ -82,6 +82,32 @@ public class KitAdsTests
     }
 
     [Fact]
+    public async Task TheAdCountdowns_SpeakTheShownLanguage()
+    {
+        var dir = Directory.CreateTempSubdirectory("dh-ads-").FullName;
+        await using var server = await Server(dir);
+        using var game = new KitGame(server.Url, deadline: 5).Boot();
+        game.ToMenu();
+        DinoHaul.Game.Localization.LanguageHandler.Instance!.SetLanguageIndex("Polish");
+        var panel = AdPanel.Instance!;
+
+        WaitForRewarded(game);
+        game.Hub.ShowRewardedVideoAd(RewardType_Quillet.FreeCoins);
+        game.Host.Tick();
+        Assert.Matches(@"^Nagroda za \d+$", panel.countdown!.Value);
+        game.Host.Click("KitAd/Skip");
+        game.Host.Tick();
+
+        // A level asks for the next interstitial as it starts.
+        game.Host.StartLevel(3);
+        game.Until(() => game.Hub.LoadedAd is not (ADS.NONE or ADS.LOADING or ADS.NEWREQUEST), "an interstitial", 15);
+        game.Hub.ShowInterstialAd();
+        game.Host.Tick();
+        Assert.True(panel.IsShowing && !panel.IsRewarded);
+        Assert.Matches(@"^Zamknij za \d+$", panel.countdown!.Value);
+    }
+
+    [Fact]
     public async Task TheServer_PaysARewardOnce_AndOnlyForAShownRewardedAd()
     {
         var dir = Directory.CreateTempSubdirectory("dh-ads-").FullName;
