@@ -37,7 +37,7 @@ public sealed class LevelSceneBuilder : SceneBuilder
         var sounds = scene.CreateObject("Sounds");
         foreach (var name in SoundNames)
         {
-            var src = sounds.CreateChild(name).AddComponent(new AudioSource { Loop = name is "Play_Sound" or "Ambi_Sound", Volume = 0 });
+            var src = sounds.CreateChild(name).AddComponent(new AudioSource { Loop = name is "Play_Sound" or "Ambi_Sound", Volume = 0, Group = GameSounds.GroupOf(name) });
             // The ambience is the rain, heard only in the rainy level.
             if (name == "Ambi_Sound") src.Mute = State.StaticVariables.sv_levelSelected != "Level2";
             src.Clip = GameSounds.ClipFor(name);
