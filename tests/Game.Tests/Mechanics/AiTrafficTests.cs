@@ -82,6 +82,22 @@ public class AiTrafficTests
     }
 
     [Fact]
+    public void CruisingCar_ShowsNoBrakeLightInAnyFrame_ThoughItsBodyMovesOnlyInPhysicsSteps()
+    {
+        using var f = new TruckFixture();
+        f.PutTruck(-300);
+        var car = Car(f, """{ "path": "north", "speed": 8 }""");
+        var lamps = car.Require<AiVehicleLamps>();
+        f.Host.Run(1.5);
+        for (int i = 0; i < 120; i++)
+        {
+            f.Host.Tick();
+            Assert.False(lamps.BrakeLit, $"brake light lit in cruising frame {i}");
+            Assert.InRange(car.Require<AiVehicle>().Speed, 7.5f, 8.5f);
+        }
+    }
+
+    [Fact]
     public void WaitingCar_StaysUntilTheTruckComesWithin100()
     {
         using var f = new TruckFixture();
