@@ -97,6 +97,30 @@ public class AiTrafficTests
         }
     }
 
+    [Theory]
+    [InlineData("car", 2)]
+    [InlineData("bus", 2)]
+    [InlineData("van", 2)]
+    public void Vehicle_DrawsItsBodyAndOneMeshPerAxle_TheBrakeLightsOnlyWhileLit(string model, int axles)
+    {
+        using var f = new TruckFixture();
+        f.PutTruck(-300);
+        var car = Car(f, $$"""{ "path": "north", "speed": 8, "model": "{{model}}" }""");
+        static int Drawn(SceneObject o)
+        {
+            int n = 0;
+            foreach (var child in o.Transform.Children)
+                if (child.Object.GetComponent<DinoHaul.Engine.Rendering.MeshRenderer>() is { Visible: true }) n++;
+            return n;
+        }
+        f.Host.Run(1.5);
+        Assert.Equal(1 + axles, Drawn(car));
+        TruckAt(f, car.Transform.Position + new Vector3(-4, 1, 15));
+        f.Host.Run(0.5);
+        Assert.True(car.Require<AiVehicleLamps>().BrakeLit);
+        Assert.Equal(2 + axles, Drawn(car));
+    }
+
     [Fact]
     public void WaitingCar_StaysUntilTheTruckComesWithin100()
     {
@@ -316,8 +340,8 @@ public class AiTrafficTests
         for (int i = 0; i < 60; i++)
         {
             f.Host.Tick();
-            if (lamps.LeftIndicators!.Material == lamps.IndicatorOn) lit = true; else dark = true;
-            Assert.Same(lamps.IndicatorOff, lamps.RightIndicators!.Material);
+            if (lamps.LeftIndicators!.Visible) lit = true; else dark = true;
+            Assert.False(lamps.RightIndicators!.Visible);
         }
         Assert.True(lit && dark);
     }

@@ -38,10 +38,8 @@ public static class AiVehicleBuilder
         traffic.Add(ai);
         vehicle.AddComponent(new AiVehicleLamps
         {
-            Vehicle = ai, Wheels = parts.Wheels, WheelRadius = parts.Shape.WheelRadius,
-            BrakeLamps = parts.BrakeLamps, BrakeGlow = parts.BrakeGlow, LeftIndicators = parts.LeftIndicators, RightIndicators = parts.RightIndicators,
-            BrakeOff = TrafficModels.BrakeOff, BrakeOn = TrafficModels.BrakeOn,
-            IndicatorOff = TrafficModels.IndicatorOff, IndicatorOn = TrafficModels.IndicatorOn,
+            Vehicle = ai, Axles = parts.Axles, WheelRadius = parts.Shape.WheelRadius,
+            BrakeLights = parts.BrakeLights, LeftIndicators = parts.LeftIndicators, RightIndicators = parts.RightIndicators,
         });
         return ai;
     }
