@@ -40,6 +40,7 @@ public class AiTrafficTests
         // Already close in its first frame: its pause flag starts set, so nothing changes.
         TruckAt(f, at + new Vector3(0, 0, 20));
         Assert.True(c._isPause);
+        Assert.False(car.Require<AiVehicleLamps>().BrakeLit);   // parked: nobody at the wheel
         foreach (var (distance, paused) in new[] { (30f, false), (25f, false), (24.9f, true), (25f, true), (40f, false), (10f, true) })
         {
             TruckAt(f, at + new Vector3(0, 0, distance));

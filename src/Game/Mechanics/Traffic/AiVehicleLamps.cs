@@ -28,6 +28,7 @@ public sealed class AiVehicleLamps : Behaviour
     public MeshRenderer? BrakeLights, LeftIndicators, RightIndicators;
 
     float _lastSpeed, _spin;
+    bool _driven;
 
     public bool BrakeLit { get; private set; }
 
@@ -51,7 +52,9 @@ public sealed class AiVehicleLamps : Behaviour
 
         bool slowing = dt > 0 && (_lastSpeed - speed) / dt > 1.5f;
         _lastSpeed = speed;
-        BrakeLit = speed < 0.5f || slowing;
+        // A parked car, with no path and never moved, has nobody at the wheel to brake.
+        _driven |= Follower is { Points.Length: > 0 } || speed > 0.5f;
+        BrakeLit = _driven && (speed < 0.5f || slowing);
         if (BrakeLights != null) BrakeLights.Visible = BrakeLit;
 
         Signalling = speed > 0.1f || Follower is { IsMoving: true } ? NextTurn() : 0;
