@@ -75,7 +75,8 @@ public static class TrafficModels
             // Both wheels of an axle turn about the same line, so one mesh on the axle carries the pair.
             var axle = root.CreateChild("Axle" + (i + 1));
             axle.Transform.LocalPosition = new Vector3(0, shape.WheelRadius, axleZ[i]);
-            axle.AddComponent(new MeshRenderer(axleMesh, new Material()));
+            // The body's shadow already darkens the road under the wheels.
+            axle.AddComponent(new MeshRenderer(axleMesh, new Material()) { CastsShadow = false });
             axles[i] = axle;
         }
         var brake = LitLamps(root, "BrakeLights", Cached(BrakeMeshes, shape.Name, () => BrakeLightMesh(shape)), BrakeLights);
