@@ -11,7 +11,7 @@ public class KitAdsTests
         await KitServerApp.StartAsync(new KitServerOptions { Port = 0, DataDir = dir, LogRequests = false, RequestsPerWindow = 10_000 });
 
     static void WaitForRewarded(KitGame game) =>
-        game.Until(() => game.Hub.LoadedRewardedAd is not (ADS.NONE or ADS.LOADING or ADS.NEWREQUEST), "a rewarded video", 15);
+        game.Until(() => game.Hub.LoadedRewardedAd is not (ADS.NONE or ADS.LOADING or ADS.NEWREQUEST), "a rewarded video");
 
     [Fact]
     public async Task ARewardedVideo_PaysOnlyWhenWatchedToTheEnd_AndTheServerRecordsWhatItServedShowedAndPaid()
@@ -46,6 +46,65 @@ public class KitAdsTests
         var rewarded = server.Store.AdCounts().Where(c => c.Kind == "rewarded").ToList();
         Assert.True(rewarded.Sum(c => c.Shown) == 2, string.Join(", ", rewarded));
         Assert.True(rewarded.Sum(c => c.Served) >= 2);
+    }
+
+    [Fact]
+    public async Task AnInterstitialOverARestartedLevel_HoldsItsTime_UntilItIsClosed()
+    {
+        var dir = Directory.CreateTempSubdirectory("dh-ads-").FullName;
+        await using var server = await Server(dir);
+        using var game = new KitGame(server.Url, deadline: 5).Boot();
+        game.ToMenu();
+        game.Host.StartLevel(3);
+        game.Until(() => game.Hub.LoadedAd is not (ADS.NONE or ADS.LOADING or ADS.NEWREQUEST), "an interstitial", 15);
+        game.Host.GM.LevelWin();
+        game.Host.Run(2);
+
+        // Retry starts the level again at once; the interstitial comes up over it a moment later.
+        game.Host.Click("LevelWin/Retry");
+        var panel = AdPanel.Instance!;
+        game.Until(() => panel.IsShowing, "the interstitial", 15);
+        var clock = game.Host.Runtime.Clock;
+        double covered = clock.Time;
+        var truck = game.Host.Runtime.FindWithTag("Vehicle")!;
+        var at = truck.Transform.Position;
+        game.Host.Run(2);
+        Assert.True(panel.IsShowing);
+        Assert.Equal(covered, clock.Time);
+        Assert.Equal(at, truck.Transform.Position);
+
+        game.Until(() => panel.CloseButtonIfReady != null, "the interstitial's Close", 15);
+        game.Host.Click("KitAd/Close");
+        game.Host.Run(1);
+        Assert.False(panel.IsShowing);
+        Assert.Equal(1, clock.TimeScale);
+        Assert.True(clock.Time > covered + 0.9, $"game time {clock.Time - covered:0.00} s on after the close");
+    }
+
+    [Fact]
+    public async Task TheAdCountdowns_SpeakTheShownLanguage()
+    {
+        var dir = Directory.CreateTempSubdirectory("dh-ads-").FullName;
+        await using var server = await Server(dir);
+        using var game = new KitGame(server.Url, deadline: 5).Boot();
+        game.ToMenu();
+        DinoHaul.Game.Localization.LanguageHandler.Instance!.SetLanguageIndex("Polish");
+        var panel = AdPanel.Instance!;
+
+        WaitForRewarded(game);
+        game.Hub.ShowRewardedVideoAd(RewardType_Quillet.FreeCoins);
+        game.Host.Tick();
+        Assert.Matches(@"^Nagroda za \d+$", panel.countdown!.Value);
+        game.Host.Click("KitAd/Skip");
+        game.Host.Tick();
+
+        // A level asks for the next interstitial as it starts.
+        game.Host.StartLevel(3);
+        game.Until(() => game.Hub.LoadedAd is not (ADS.NONE or ADS.LOADING or ADS.NEWREQUEST), "an interstitial", 15);
+        game.Hub.ShowInterstialAd();
+        game.Host.Tick();
+        Assert.True(panel.IsShowing && !panel.IsRewarded);
+        Assert.Matches(@"^Zamknij za \d+$", panel.countdown!.Value);
     }
 
     [Fact]
@@ -88,7 +147,7 @@ public class KitAdsTests
         await using var server = await Server(dir);
         using var game = new KitGame(server.Url, deadline: 5).Boot();
         game.ToMenu();
-        game.Until(() => game.Host.LogLines.Any(l => l.Contains("no rewarded video from any network")), "the failure chain to end", 15);
+        game.Until(() => game.Host.LogLines.Any(l => l.Contains("no rewarded video from any network")), "the failure chain to end");
         Assert.Contains(game.Host.LogLines, l => l.Contains("discarded: not a PNG or JPEG file"));
         Assert.Equal(ADS.NONE, game.Hub.LoadedRewardedAd);
         game.Hub.ShowRewardedVideoAd(RewardType_Quillet.FreeCoins);
@@ -111,7 +170,7 @@ public class FreeCoinsOnTheWinScreenTests
         game.Host.Run(1);
         game.Host.GM.LevelWin();
         game.Host.Run(3);
-        game.Until(() => game.Hub.LoadedRewardedAd is not (ADS.NONE or ADS.LOADING or ADS.NEWREQUEST), "a rewarded video", 15);
+        game.Until(() => game.Hub.LoadedRewardedAd is not (ADS.NONE or ADS.LOADING or ADS.NEWREQUEST), "a rewarded video");
         int before = StoreManager.GetCash();
         game.Host.Click("LevelWin/Panel/FreeCoins");
         Assert.True(AdPanel.Instance!.IsShowing);
