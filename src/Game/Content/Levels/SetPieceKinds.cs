@@ -54,6 +54,7 @@ public static class SetPieceKinds
         new Kinds.Mud(),
         new Kinds.DesertTimer(),
         new Kinds.Warehouse(),
+        new Kinds.Crag(),
 
         // Weather and aircraft.
         new Kinds.Thunder(),
