@@ -299,21 +299,24 @@ public class SetPieceHazardTests
         var built = FixtureLevel.Build(host.Find("Level" + TestTrack.Level), """
             { "setPieces": [
                 { "id": "clear", "kind": "balanced_rocks", "position": [4.5, 0, 25], "size": [1, 0.9, 1],
+                  "volumes": { "approach": { "offset": [-4.5, 1.5, -15], "size": [10, 3, 4] } },
                   "items": [ { "offset": [-0.4, 1.32, 0], "size": [1.6, 0.8, 1.2] } ] },
                 { "id": "clipped", "kind": "balanced_rocks", "position": [1.9, 0, 50], "size": [1, 0.9, 1],
+                  "volumes": { "approach": { "offset": [-1.9, 1.5, -8], "size": [10, 3, 4] } },
                   "items": [ { "offset": [-0.4, 1.32, 0], "size": [1.6, 0.8, 1.2] }, { "offset": [-0.2, 2.1, 0], "size": [0.9, 0.7, 0.9] } ] } ] }
             """);
         var rocks = new[] { "clear", "clipped" }.SelectMany(id => built.Piece(id).FindChild("Balanced")!.GetComponentsInChildren<Rigidbody>()).ToArray();
         InputControls.staticScript_IC!.Enabled = false;
         var truck = host.Runtime.FindWithTag("Vehicle")!.Require<VehicleController>();
         host.Run(3);
-        Assert.All(rocks, r => Assert.False(r.IsKinematic));
-        Assert.All(rocks, r => Assert.True(r.Transform.Position.Y > 1.2f, $"a rock left its pillar on its own: {r.Transform.Position}"));
+        Assert.All(rocks, r => Assert.True(r.IsKinematic, "held until the truck comes"));
         Assert.False(StaticVariables.sv_levelFailed);
 
+        // Let go as the truck comes, the clear pillar's rock stays where it sits while the truck goes by.
         while (truck.Transform.Position.Z < 40 && host.Runtime.Clock.Time < 30) Drive(host, truck);
+        Assert.False(rocks[0].IsKinematic);
+        Assert.True(rocks[0].Transform.Position.Y > 1.2f, $"the clear rock left its pillar: {rocks[0].Transform.Position}");
         Assert.False(StaticVariables.sv_levelFailed, "passing the clear pillar");
-        Assert.True(rocks[0].Transform.Position.Y > 1.2f);
 
         double until = host.Runtime.Clock.Time + 6;
         while (!StaticVariables.sv_levelFailed && host.Runtime.Clock.Time < until) Drive(host, truck);

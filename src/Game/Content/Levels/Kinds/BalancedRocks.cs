@@ -7,25 +7,30 @@ using DinoHaul.Game.Mechanics;
 namespace DinoHaul.Game.Content.Levels.Kinds;
 
 /// <summary>
-/// Rocks perched on a stone pillar of the piece's size, its foot at the piece's position: they are loose from the
-/// start, so a truck that clips one throws it down, and the first to reach the ground fails the level.
+/// Rocks perched on a stone pillar of the piece's size, its foot at the piece's position: held until the truck enters
+/// the approach volume, loose from then on, so a truck that clips one throws it down, and the first to reach the ground
+/// fails the level. Held until then, resting bodies cost the physics nothing while the truck is far off.
 /// </summary>
 public sealed class BalancedRocks : SetPieceKind
 {
     public const string RocksObject = "Balanced";
     public const string PillarObject = "Pillar";
+    public const string ApproachObject = "Approach";
 
-    static readonly Type[] Attached = { typeof(ObstacleHit) };
+    static readonly Type[] Attached = { typeof(ObstacleHit), typeof(RocksFall), typeof(DropRocks) };
     static readonly ItemsRule Perched = new(RocksObject);
+    static readonly VolumeRule[] Approach = { new("approach", ApproachObject, Required: true) };
     static readonly Color Basalt = new(52, 46, 44, 255), Crust = new(84, 70, 62, 255);
 
     public override string Name => "balanced_rocks";
 
-    public override string Summary => "ObstacleHit on each item (under \"Balanced\"), loose from the start on a stone pillar (\"Obstacle\") of the piece's size: the first to touch the \"ground\" fails the level";
+    public override string Summary => "ObstacleHit on each item (under \"Balanced\"), held on a stone pillar (\"Obstacle\") of the piece's size until the truck enters \"Approach\" (DropRocks; RocksFall on \"Balanced\"), loose from then on: the first to touch the \"ground\" fails the level";
 
     public override IReadOnlyList<Type> Behaviours => Attached;
 
     public override ItemsRule Items => Perched;
+
+    public override IReadOnlyList<VolumeRule> Volumes => Approach;
 
     protected internal override void Check(LevelDefinition level, SetPieceDefinition piece)
     {
@@ -55,10 +60,8 @@ public sealed class BalancedRocks : SetPieceKind
 
     protected internal override void Attach(SetPieceContext ctx)
     {
-        foreach (var rock in ctx.Items)
-        {
-            rock.Require<Rigidbody>().IsKinematic = false;
-            rock.AddComponent(new ObstacleHit());
-        }
+        foreach (var rock in ctx.Items) rock.AddComponent(new ObstacleHit());
+        var rocks = ctx.Part(RocksObject).AddComponent(new RocksFall());
+        ctx.Part(ApproachObject).AddComponent(new DropRocks { mscript_drop = rocks });
     }
 }
