@@ -12,7 +12,7 @@ static class LevelLoad
         var options = CommandLine.Parse(new[] { "--headless", "--data-dir", data, "--log-level", "error" });
         var runtime = GameProgram.CreateRuntime(options);
         StaticVariables.sv_truckSelected = "1";
-        for (int level = 1; level <= 5; level++)
+        for (int level = 1; level <= GameSetup.LevelCount; level++)
         {
             var times = new List<double>();
             for (int run = 0; run < 5; run++)
