@@ -28,12 +28,15 @@ static class RenderLevel
         long draws = 0, triangles = 0, allocStart = 0, allocEnd = 0;
         int gen0 = 0;
         long n = 0;
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        var cpuStart = TimeSpan.Zero;
+        double cpuMs = 0;
         host.BeforeTick = () => ui.ScreenSize = new System.Numerics.Vector2(1280, 800);
         host.Renderer.Settings.Quality = options.Quality ?? DinoHaul.Engine.Rendering.RenderQuality.High;
         host.AfterTick = () =>
         {
             long i = n - warmup;
-            if (i == 0) { allocStart = GC.GetAllocatedBytesForCurrentThread(); gen0 = GC.CollectionCount(0); }
+            if (i == 0) { allocStart = GC.GetAllocatedBytesForCurrentThread(); gen0 = GC.CollectionCount(0); cpuStart = process.TotalProcessorTime; }
             long nowAlloc = GC.GetAllocatedBytesForCurrentThread();
             if (i > 0 && i <= frames)
             {
@@ -42,7 +45,12 @@ static class RenderLevel
                 draws += host.Renderer.Stats.Draws;
                 triangles += host.Renderer.Stats.Triangles;
             }
-            if (i == frames) allocEnd = GC.GetAllocatedBytesForCurrentThread();
+            if (i == frames)
+            {
+                allocEnd = GC.GetAllocatedBytesForCurrentThread();
+                process.Refresh();
+                cpuMs = (process.TotalProcessorTime - cpuStart).TotalMilliseconds;
+            }
             lastAlloc = nowAlloc;
             n++;
         };
@@ -54,12 +62,25 @@ static class RenderLevel
         foreach (var a in allocs) if (a == 0) quiet++;
         double mean = times.Average();
         double p99 = times[(int)(frames * 0.99)];
-        Console.WriteLine($"render-level {level} quality {quality}: mean {mean:F2} ms ({mean / 16.7:F3} of 16.7 ms), median {times[frames / 2]:F2} ms, " +
-                          $"p99 {p99:F2} ms ({p99 / 16.7:F3}), {draws / (double)frames:F0} draws and {triangles / (double)frames:F0} triangles a frame, " +
-                          $"{(allocEnd - allocStart) / (double)frames:F1} bytes/frame on average (median {allocs[frames / 2]}, {quiet} of {frames} frames allocate nothing; " +
-                          $"the rest is game logic: autopilot and level mechanics), {GC.CollectionCount(0) - gen0} gen-0 collections");
-        Keep(level, quality, mean / 16.7, p99 / 16.7, draws / (double)frames, triangles / (double)frames, (allocEnd - allocStart) / (double)frames);
+        double bytes = (allocEnd - allocStart) / (double)frames;
+        var profile = host.Renderer.Settings.Profile;
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        // One line with everything a comparison needs; cpu is the process's own CPU time a frame (the software
+        // rasteriser's threads included), steadier than wall time on a loaded machine; load is the 1-minute load average.
+        Console.WriteLine(string.Create(inv,
+            $"render-level level={level} quality={quality} mean={mean / 16.7:F3} p99={p99 / 16.7:F3} draws={draws / (double)frames:F0} " +
+            $"triangles={triangles / (double)frames:F0} bytes/frame={bytes:F1} mean_ms={mean:F2} median_ms={times[frames / 2]:F2} p99_ms={p99:F2} " +
+            $"cpu_ms={cpuMs / frames:F2} shadow={profile.ShadowMapSize} edges={profile.Edges.ToString().ToLowerInvariant()} " +
+            $"quiet_frames={quiet}/{frames} gen0={GC.CollectionCount(0) - gen0} load={LoadAverage()}"));
+        Keep(level, quality, mean / 16.7, p99 / 16.7, draws / (double)frames, triangles / (double)frames, bytes);
         try { Directory.Delete(data, true); } catch (IOException) { }
+    }
+
+    static string LoadAverage()
+    {
+        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
+        catch (IOException) { return "?"; }
+        catch (UnauthorizedAccessException) { return "?"; }
     }
 
     /// <summary>Figures per level and quality in bench-out/render-levels.tsv: one line each, the newest run replacing the last.</summary>

@@ -76,12 +76,25 @@ internal sealed unsafe class LitShader
             vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = shadowInfo.w * (1.0 + 2.0 * (1.0 - facing));
-            float t = shadowInfo.x;
-            float lit = 0.0;
-            for (int y = -1; y <= 1; y++)
-                for (int x = -1; x <= 1; x++)
-                    lit += p.z - bias > texture(texture1, p.xy + vec2(x, y) * t * 1.25).r ? 0.0 : 1.0;
-            lit /= 9.0;
+            float t = shadowInfo.x * 1.25;
+            float z = p.z - bias;
+            // The middle and the kernel's four corners first: where they agree the point is wholly lit or wholly
+            // shaded, which is nearly everywhere, and the other four taps are only spent on the soft rim.
+            float first = (z > texture(texture1, p.xy).r ? 0.0 : 1.0)
+                        + (z > texture(texture1, p.xy + vec2(-t, -t)).r ? 0.0 : 1.0)
+                        + (z > texture(texture1, p.xy + vec2(t, -t)).r ? 0.0 : 1.0)
+                        + (z > texture(texture1, p.xy + vec2(-t, t)).r ? 0.0 : 1.0)
+                        + (z > texture(texture1, p.xy + vec2(t, t)).r ? 0.0 : 1.0);
+            float lit = first * 0.2;
+            if (first > 0.5 && first < 4.5)
+            {
+                lit = first
+                    + (z > texture(texture1, p.xy + vec2(-t, 0.0)).r ? 0.0 : 1.0)
+                    + (z > texture(texture1, p.xy + vec2(t, 0.0)).r ? 0.0 : 1.0)
+                    + (z > texture(texture1, p.xy + vec2(0.0, -t)).r ? 0.0 : 1.0)
+                    + (z > texture(texture1, p.xy + vec2(0.0, t)).r ? 0.0 : 1.0);
+                lit /= 9.0;
+            }
             // Fades out towards the edge of the map's square so its end is never seen as a line.
             vec2 edge = min(p.xy, 1.0 - p.xy);
             return mix(1.0, lit, smoothstep(0.0, 0.08, min(edge.x, edge.y)));
@@ -95,7 +108,8 @@ internal sealed unsafe class LitShader
             if (!gl_FrontFacing) n = -n;
             float facing = dot(n, -lightDirection);
             float diffuse = max(facing, 0.0);
-            float shadow = realtimeShadow(facing);
+            // Faces turned from the sun get no direct light, so their shadow test would change nothing.
+            float shadow = facing > 0.0 ? realtimeShadow(facing) : 1.0;
             float occlusion = 1.0;
             if (groundInfo.x > 0.5)
             {

@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace DinoHaul.Engine.Rendering;
 
-public enum ParticlePreset { Rain, Snow, Smoke, Splash }
+public enum ParticlePreset { Rain, Snow, Smoke, Splash, Dust }
 
 public enum ParticleShape
 {
@@ -115,6 +115,13 @@ public sealed class ParticleEmitter : Component, IRegistered
                 SpawnArea = new Vector3(0.3f, 0, 0.3f); StartSize = 0.12f; SizeGrowth = 0; Color = new Color(170, 200, 235, 200); FadeOut = true;
                 PlayOnStart = false;
                 break;
+            case ParticlePreset.Dust:
+                // Spawned where the wheels touch (EmitAt); puffs that billow, drift up a little and thin out.
+                Shape = ParticleShape.Billboard; EmissionRate = 0; Lifetime = 1.4f; MaxParticles = 320;
+                StartVelocity = Vector3.Zero; VelocityJitter = new Vector3(0.6f, 0.35f, 0.6f); Gravity = new Vector3(0, 0.15f, 0);
+                SpawnArea = new Vector3(0.25f, 0.05f, 0.25f); StartSize = 0.35f; SizeGrowth = 1.3f; Color = new Color(178, 154, 118, 120); FadeOut = true;
+                PlayOnStart = false;
+                break;
         }
     }
 
@@ -134,6 +141,18 @@ public sealed class ParticleEmitter : Component, IRegistered
         EnsureCapacity();
         var origin = Transform.Position;
         for (int i = 0; i < count && AliveCount < _particles.Length && AliveCount < _maxParticles; i++) Spawn(origin);
+    }
+
+    /// <summary>
+    /// Spawns one particle at <paramref name="position"/> moving at <paramref name="velocity"/> plus the jitter (dust
+    /// at a wheel), playing or not; nothing when the pool is full.
+    /// </summary>
+    public void EmitAt(Vector3 position, Vector3 velocity)
+    {
+        EnsureCapacity();
+        if (AliveCount >= _particles.Length || AliveCount >= _maxParticles) return;
+        Spawn(position);
+        _particles[AliveCount - 1].Velocity += velocity - StartVelocity;
     }
 
     protected internal override void OnCreated()

@@ -8,17 +8,27 @@ public enum RenderQuality
     High = 2,
 }
 
+/// <summary>How the finished frame's edges are smoothed.</summary>
+public enum EdgeSmoothing
+{
+    Off = 0,
+    /// <summary>One blend along the edge: cheapest, softens stair steps.</summary>
+    Fast = 1,
+    /// <summary>A wider blend along the edge, kept only where it stays inside the local contrast.</summary>
+    Full = 2,
+}
+
 /// <summary>
 /// What a quality level turns on: the real-time shadow map's size and reach (0: none), the share of particles kept,
-/// how far scenery draws (a factor on each camera's layer distances) and whether edges are smoothed.
+/// how far scenery draws (a factor on each camera's layer distances) and how edges are smoothed.
 /// </summary>
-public readonly record struct QualityProfile(int ShadowMapSize, float ShadowRadius, float ParticleShare, float DrawDistanceScale)
+public readonly record struct QualityProfile(int ShadowMapSize, float ShadowRadius, float ParticleShare, float DrawDistanceScale, EdgeSmoothing Edges)
 {
     public static QualityProfile For(RenderQuality quality) => quality switch
     {
-        RenderQuality.Low => new QualityProfile(0, 0, 0.35f, 0.6f),
-        RenderQuality.Medium => new QualityProfile(1024, 22, 0.65f, 0.8f),
-        _ => new QualityProfile(2048, 30, 1f, 1f),
+        RenderQuality.Low => new QualityProfile(0, 0, 0.35f, 0.6f, EdgeSmoothing.Off),
+        RenderQuality.Medium => new QualityProfile(1024, 22, 0.65f, 0.8f, EdgeSmoothing.Fast),
+        _ => new QualityProfile(1536, 30, 1f, 1f, EdgeSmoothing.Full),
     };
 
     public bool Shadows => ShadowMapSize > 0;

@@ -5,8 +5,8 @@ namespace DinoHaul.Engine.Rendering;
 
 /// <summary>
 /// Draws the live scenes of a runtime through every enabled <see cref="Camera"/>: sky, then opaque meshes
-/// front to back, 3D text, transparent meshes back to front, then particles. Culls on the CPU by frustum and
-/// per-layer draw distance. Owned by the window host; it never calls Raylib while no window is open.
+/// front to back, 3D text, transparent meshes back to front, then particles; then, by the quality level, one pass
+/// that smooths the frame's edges. Culls on the CPU by frustum and per-layer draw distance. Owned by the window host; it never calls Raylib while no window is open.
 /// </summary>
 public sealed unsafe class Renderer
 {
@@ -17,6 +17,7 @@ public sealed unsafe class Renderer
     readonly Camera[] _cameras = new Camera[8];
     LitShader? _shader;
     ShadowMap? _shadowMap;
+    EdgeSmoother? _edgeSmoother;
     Raylib_cs.Material _material;
     Texture2D _white;
     int _generation = -1;
@@ -48,10 +49,22 @@ public sealed unsafe class Renderer
         int camCount = SortedCameras(reg);
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         if (camCount == 0) Raylib.ClearBackground(Settings.NoCameraColor.ToRaylib());
+        var edges = camCount > 0 ? Settings.Profile.Edges : EdgeSmoothing.Off;
+        if (edges != EdgeSmoothing.Off)
+        {
+            _edgeSmoother ??= new EdgeSmoother();
+            _edgeSmoother.Begin(w, h);
+        }
         for (int c = 0; c < camCount; c++)
         {
             drawn += DrawCamera(runtime, reg, _cameras[c], w, h);
             _cameras[c] = null!;
+        }
+        if (edges != EdgeSmoothing.Off)
+        {
+            _edgeSmoother!.End(edges);
+            _draws++;
+            _triangles += 2;
         }
         Stats = new RenderStats(_draws, _triangles, drawn, _culled, camCount, _particles);
     }
@@ -254,7 +267,7 @@ public sealed unsafe class Renderer
             _draws += _shadowMap.DrawCaster(gpu, r.Transform.WorldMatrix);
             _triangles += gpu.TriangleCount;
         }
-        _shadowMap.End();
+        _shadowMap.End(_edgeSmoother?.Framebuffer ?? 0);
     }
 
     static Vector3 ToVector(Color c) => new(c.R, c.G, c.B);
@@ -283,6 +296,7 @@ public sealed unsafe class Renderer
         _generation = RenderContext.ContextGeneration;
         _shader = new LitShader();
         _shadowMap = null;
+        _edgeSmoother = null;
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -297,6 +311,8 @@ public sealed unsafe class Renderer
         _shader = null;
         _shadowMap?.Unload();
         _shadowMap = null;
+        _edgeSmoother?.Unload();
+        _edgeSmoother = null;
         _generation = -1;
     }
 }

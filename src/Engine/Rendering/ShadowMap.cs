@@ -112,7 +112,8 @@ internal sealed unsafe class ShadowMap
         return parts.Length;
     }
 
-    public void End()
+    /// <summary>Stops drawing into the map and goes back to <paramref name="framebuffer"/> (0: the window).</summary>
+    public void End(uint framebuffer)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -121,6 +122,7 @@ internal sealed unsafe class ShadowMap
         Rlgl.LoadIdentity();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableFramebuffer();
+        if (framebuffer != 0) Rlgl.EnableFramebuffer(framebuffer);
     }
 
     public void Unload()

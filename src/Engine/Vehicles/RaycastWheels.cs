@@ -25,6 +25,8 @@ internal sealed class RaycastWheels
         public Vector3 Point;
         public Vector3 Normal;
         public Rigidbody? Ground;
+        public SceneObject? GroundObject;
+        public float SlipSpeed;
     }
 
     Wheel[] _wheels = Array.Empty<Wheel>();
@@ -39,6 +41,14 @@ internal sealed class RaycastWheels
     public bool IsGrounded(int i) => _wheels[i].Grounded;
 
     public Vector3 ContactPoint(int i) => _wheels[i].Point;
+
+    /// <summary>What wheel <paramref name="i"/> stands on (the collider's object), or null in the air.</summary>
+    public SceneObject? GroundObject(int i) => _wheels[i].Grounded ? _wheels[i].GroundObject : null;
+
+    /// <summary>Sideways speed of the wheel over its ground at the last step, m/s (0 in the air).</summary>
+    public float SlipSpeed(int i) => _wheels[i].Grounded ? _wheels[i].SlipSpeed : 0;
+
+    public float RollSpeed(int i) => _wheels[i].RollSpeed;
 
     /// <summary>Reads each wheel's rest pose relative to <paramref name="owner"/>; call with the body at its build pose.</summary>
     public void Setup(Transform owner, SceneObject[] visuals, int steeredCount, bool driveSteered, bool driveRest, WheelTuning tuning)
@@ -104,6 +114,8 @@ internal sealed class RaycastWheels
             wh.Grounded = false;
             wh.Load = 0;
             wh.Ground = null;
+            wh.GroundObject = null;
+            wh.SlipSpeed = 0;
             if (physics.Raycast(origin, -up, maxLength + tuning.Radius, out var hit, body) && hit.Normal.LengthSquared() > 0.5f)
             {
                 float length = MathF.Max(0, hit.Distance - tuning.Radius);
@@ -111,6 +123,7 @@ internal sealed class RaycastWheels
                 wh.Point = hit.Point;
                 wh.Normal = hit.Normal;
                 wh.Grounded = true;
+                wh.GroundObject = hit.Object;
                 var ground = hit.Rigidbody;
                 wh.Ground = ground != null && ground.Motion == BodyMotion.Dynamic ? ground : null;
                 var rel = PointVelocity(v, w, com, origin) - GroundVelocity(wh.Ground, hit.Point);
@@ -153,6 +166,7 @@ internal sealed class RaycastWheels
             float vLong = Vector3.Dot(rel, heading);
             float vLat = Vector3.Dot(rel, side);
             wh.RollSpeed = vLong;
+            wh.SlipSpeed = vLat;
 
             float stopLong = -vLong * share;
             float jLong = 0;

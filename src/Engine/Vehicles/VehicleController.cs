@@ -90,6 +90,19 @@ public sealed class VehicleController : Component, IHasSpeed
 
     public bool IsWheelGrounded(int index) => _wheels.IsGrounded(index);
 
+    public int WheelCount => _wheels.Count;
+
+    /// <summary>
+    /// Where wheel <paramref name="index"/> touches the ground, what it stands on and how fast it slides sideways
+    /// over it; false while the wheel is in the air.
+    /// </summary>
+    public bool TryGetWheelContact(int index, out WheelContact contact)
+    {
+        var ground = _wheels.GroundObject(index);
+        contact = ground == null ? default : new WheelContact(_wheels.ContactPoint(index), ground, _wheels.RollSpeed(index), _wheels.SlipSpeed(index));
+        return ground != null;
+    }
+
     public bool IsCoupled => _trailer != null;
 
     /// <summary>The coupled trailer's body, or null.</summary>

@@ -29,6 +29,8 @@ public sealed class LevelContent : Behaviour
         if (truck == null || Result == null) return;
         MountDinosaurDisplay(truck);
         MountLoadBed(truck);
+        if (truck.GetComponent<Driving.WheelDust>() == null && truck.GetComponent<VehicleController>() != null)
+            truck.AddComponent(new Driving.WheelDust(Result));
         var start = Result.Start.Transform;
         var body = truck.GetComponent<Rigidbody>();
         if (body != null) body.Teleport(start.Position, start.Rotation);
