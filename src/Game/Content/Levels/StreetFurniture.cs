@@ -125,11 +125,12 @@ internal static class StreetFurniture
             if (fences && i % 2 == 0 && i + 2 < p.Length)
             {
                 // A fence along the back of the footpath where open land lies behind it.
-                var mid = (p[i] + p[i + 2]) / 2 + (geo.Sides[i] + geo.Sides[i + 2]) * 0.5f * dir * (outer - 0.08f) + lift;
+                var outward = Vector3.Normalize(geo.Sides[i] + geo.Sides[i + 2]) * dir;
+                var mid = (p[i] + p[i + 2]) / 2 + outward * (outer - 0.08f) + lift;
                 var behind = new Vector2(mid.X, mid.Z) + new Vector2(side.X, side.Z) * 4f;
                 if (space.ClearanceAt(behind, 3f, withRoads: false) > 0 && OffOtherRoads(b, road, behind, 3f)
                     && OnOpenFootpath(b, road, geo, i + 2, dir, inner + width / 2))
-                    TryPlace(b, space, placed, StreetFurnitureKit.Fence, mid, YawOf(Vector3.Normalize(p[i + 2] - p[i])));
+                    TryPlace(b, space, placed, StreetFurnitureKit.Fence, mid, YawOf(-outward));
             }
         }
         if (runStart >= 0) Bollards(b, space, road, geo, dir, inner, p.Length - 1, -1, placed);
@@ -188,10 +189,16 @@ internal static class StreetFurniture
         }
         if (space.RouteDistance(flat) - radius < RouteGap) return false;
         foreach (var other in placed)
-            if (Vector2.Distance(flat, new Vector2(other.At.X, other.At.Z)) < radius + MathF.Max(other.Size.X, other.Size.Z) / 2 + 0.3f) return false;
+            if (!SharesTheKerbLine(kind, other.Kind) && Vector2.Distance(flat, new Vector2(other.At.X, other.At.Z)) < radius + MathF.Max(other.Size.X, other.Size.Z) / 2 + 0.3f) return false;
         placed.Add(new FurnitureItem(kind, at, yaw, size));
         return true;
     }
+
+    /// <summary>A fence runs behind the posts and its own neighbours; only seats and shelters break it.</summary>
+    static bool SharesTheKerbLine(string a, string b) =>
+        (a == StreetFurnitureKit.Fence || b == StreetFurnitureKit.Fence)
+        && (a is StreetFurnitureKit.Fence or StreetFurnitureKit.Lamp or StreetFurnitureKit.Bollard)
+        && (b is StreetFurnitureKit.Fence or StreetFurnitureKit.Lamp or StreetFurnitureKit.Bollard);
 
     static float YawOf(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * 180 / MathF.PI;
 }
