@@ -10,13 +10,13 @@ using DinoHaul.Engine.Ui.Drawing;
 /// </summary>
 static class RenderLevel
 {
-    public static void Run(int level, string quality)
+    public static void Run(int level, string quality, string theme)
     {
         // The warm-up runs past the level start's one-off work (camera hand-over, first routines, first lookups).
         const int warmup = 600, frames = 600;
         var data = Path.Combine(Path.GetTempPath(), "dinohaul-bench-" + Environment.ProcessId);
         // The autopilot drives the route, so the frames show what a player sees on the way.
-        var options = CommandLine.Parse(new[] { "--level", level.ToString(), "--truck", "1", "--data-dir", data, "--log-level", "error", "--autopilot", "--quality", quality });
+        var options = CommandLine.Parse(new[] { "--level", level.ToString(), "--truck", "1", "--data-dir", data, "--log-level", "error", "--autopilot", "--quality", quality, "--theme", theme });
         var runtime = GameProgram.CreateRuntime(options);
         GameProgram.StartScene(runtime, options);
         var host = new WindowHost(new WindowOptions { Width = 1280, Height = 800, VSync = false });
@@ -54,7 +54,7 @@ static class RenderLevel
         foreach (var a in allocs) if (a == 0) quiet++;
         double mean = times.Average();
         double p99 = times[(int)(frames * 0.99)];
-        Console.WriteLine($"render-level {level} quality {quality}: mean {mean:F2} ms ({mean / 16.7:F3} of 16.7 ms), median {times[frames / 2]:F2} ms, " +
+        Console.WriteLine($"render-level {level} quality {quality} theme {theme}: mean {mean:F2} ms ({mean / 16.7:F3} of 16.7 ms), median {times[frames / 2]:F2} ms, " +
                           $"p99 {p99:F2} ms ({p99 / 16.7:F3}), {draws / (double)frames:F0} draws and {triangles / (double)frames:F0} triangles a frame, " +
                           $"{(allocEnd - allocStart) / (double)frames:F1} bytes/frame on average (median {allocs[frames / 2]}, {quiet} of {frames} frames allocate nothing; " +
                           $"the rest is game logic: autopilot and level mechanics), {GC.CollectionCount(0) - gen0} gen-0 collections");
