@@ -85,19 +85,28 @@ public sealed class LevelTheme
         {
             case "Snow":
                 // Timber chalets and stone lodges; every roof pitched to shed the snow.
-                return d with { Color = Pick(index, SnowWalls), Roof = "gable" };
+                return d with { Color = WallPaint(index), Roof = "gable" };
             case "Desert":
                 // Flat-roofed adobe in the colours of the sand.
-                return d with { Color = Pick(index, AdobeWalls), Roof = "flat" };
+                return d with { Color = WallPaint(index), Roof = "flat" };
             case "City":
                 // Offices and flats: flat roofs, several storeys more than a town house.
                 float storeys = 4 + (Hash(index, 7) % 6);
                 float height = MathF.Max(d.Size.Y, storeys * LevelSurfaces.StoreyHeight);
-                return d with { Color = Pick(index, CityWalls), Roof = "flat", Size = d.Size with { Y = height } };
+                return d with { Color = WallPaint(index), Roof = "flat", Size = d.Size with { Y = height } };
             default:
                 return d;
         }
     }
+
+    /// <summary>The theme's wall paint for building <paramref name="index"/>; the file's own in the default dress.</summary>
+    public Rgb WallPaint(int index) => Name switch
+    {
+        "Snow" => Pick(index, SnowWalls),
+        "Desert" => Pick(index, AdobeWalls),
+        "City" => Pick(index, CityWalls),
+        _ => throw new InvalidOperationException("The default dress paints with the level file's colours."),
+    };
 
     /// <summary>Roofs of the theme are white with snow in the snow theme, else of their own surface.</summary>
     public bool SnowOnRoofs => this == Snow;

@@ -90,6 +90,9 @@ internal static class SceneryBuilder
     /// <summary>Gap between a skyline block and anything of the course: roads, footpaths, bays, set pieces, the file's own buildings.</summary>
     const float SkylineClearance = 10f;
 
+    /// <summary>Farther from the course than this a block would stand in the haze, paid for in triangles and never seen.</summary>
+    const float SkylineReach = 90f;
+
     /// <summary>
     /// The city theme's blocks of offices and flats on the open ground of the terrain, on a grid, wherever a block
     /// keeps clear of the course; the farther from the roads, the taller.
@@ -107,18 +110,16 @@ internal static class SceneryBuilder
                 int h = LevelTheme.Hash(n++, 5);
                 var size = new Vector3(Block - h % 5, 0, Block - (h >> 4) % 6);
                 float away = free.ClearanceAt(at, MathF.Max(size.X, size.Z) * 0.72f);
-                if (away < SkylineClearance) continue;
+                if (away < SkylineClearance || away > SkylineReach) continue;
                 size.Y = MathF.Min(60, 14 + away * 0.5f + h % 12);
-                var d = LevelTheme.City.Building(new BuildingDefinition(at, size, 0, default, "flat"), h);
-                d = d with { Size = size };
                 var pos = new Vector3(at.X, 0, at.Y);
-                var parts = SceneryKit.Building(d.Size, d.Color.ToColor(), "flat");
+                var parts = SceneryKit.Building(size, LevelTheme.City.WallPaint(h).ToColor(), "flat");
                 var pose = Matrix4x4.CreateTranslation(pos);
                 b.AddStatic(parts.Walls, pose, (h & 1) == 0 ? Surface.Plaster : Surface.Brick);
                 b.AddStatic(parts.Roof, pose, Surface.Concrete);
                 b.AddStatic(parts.Trim, pose, Surface.Concrete);
-                b.Shadows.AddBox(pos, d.Size, 0, 2.2f);
-                Obstacle(holder, "Block" + n, pos, 0, d.Size);
+                b.Shadows.AddBox(pos, size, 0, 2.2f);
+                Obstacle(holder, "Block" + n, pos, 0, size);
             }
     }
 
