@@ -2,7 +2,8 @@ namespace DinoHaul.Engine.Host;
 
 /// <summary>
 /// Runs frames of a fixed length as fast as the machine allows: no window, no audio device.
-/// Fixed frame time keeps headless runs repeatable.
+/// Fixed frame time keeps headless runs repeatable. While the game waits on outside work (a web answer) frames are
+/// held to real time instead, so the wait costs game time as long as it really takes.
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -16,6 +17,7 @@ public sealed class HeadlessHost
         while (!runtime.QuitRequested && !shouldStop())
         {
             BeforeTick?.Invoke();
+            runtime.Clock.OutsideWaits.HoldFrame(FrameSeconds);
             runtime.Tick(FrameSeconds);
         }
     }

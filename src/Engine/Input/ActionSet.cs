@@ -4,6 +4,7 @@ namespace DinoHaul.Engine.Input;
 /// The fixed, ordered list of named actions a game reads (ids are positions in it), with optional extra names
 /// that resolve to the same action. Names are case-sensitive, lower case by habit.
 /// </summary>
+[Immutable]
 public sealed class ActionSet
 {
     /// <summary>Held states travel as one 64-bit mask in recordings.</summary>

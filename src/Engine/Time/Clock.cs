@@ -45,6 +45,9 @@ public sealed class Clock
 
     public bool InPhysicsStep { get; internal set; }
 
+    /// <summary>What the game waits on from outside the frame loop; hosts faster than real time hold frames for it.</summary>
+    public OutsideWaits OutsideWaits { get; } = new();
+
     double _accumulator;
 
     internal void BeginFrame(double realDelta)

@@ -20,6 +20,12 @@ public static class Wait
 
     public static WaitInstruction While(Func<bool> condition) => new Condition(condition, false);
 
+    /// <summary>
+    /// Waits for work running off the frame loop (a decode). Meanwhile a host that runs faster than real time
+    /// holds its frames to real time (<see cref="OutsideWaits"/>), so the wait costs the game time it really takes.
+    /// </summary>
+    public static WaitInstruction ForTask(Task task) => new Outside(() => task.IsCompleted);
+
     /// <summary>Waits until the background load has activated its scene (or, with <paramref name="built"/>, finished building).</summary>
     public static WaitInstruction For(SceneLoadOperation op, bool built = false) => new Condition(() => built ? op.IsBuilt : op.IsDone, true);
 
@@ -35,6 +41,12 @@ public static class Wait
         double _until;
         internal override void Begin(Clock clock) => _until = clock.RealTime + seconds;
         internal override bool IsOver(Clock clock) => clock.RealTime >= _until - 1e-9;
+    }
+
+    sealed class Outside(Func<bool> isOver) : WaitInstruction
+    {
+        internal override void Begin(Clock clock) => clock.OutsideWaits.Add(isOver);
+        internal override bool IsOver(Clock clock) => isOver();
     }
 
     sealed class Condition(Func<bool> condition, bool until) : WaitInstruction

@@ -39,10 +39,11 @@ public sealed class InternetHandler : Behaviour
             yield break;
         }
         var call = KitWeb.Get(url, timeOut, KitWeb.SmallMaxBytes);
+        KitWeb.HoldFramesFor(call, Time);
         while (!call.IsAnswered)
         {
             timer += (float)Time.FrameDelta;
-            if (call.IsPastDeadline(timer, timeOut))
+            if (call.IsPastDeadline(timeOut))
             {
                 failed = true;
                 call.Expire();

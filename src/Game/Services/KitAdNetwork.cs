@@ -190,7 +190,7 @@ public abstract class KitAdNetwork : Behaviour, IAdNetwork
                 var bytes = frame.Request.Body;
                 // Decoded off the frame loop; the header is checked before the decoder sees a byte.
                 var decode = Task.Run(() => (CheckedImage.Decode(bytes, PictureLimits, out var why), why));
-                yield return Wait.Until(() => decode.IsCompleted);
+                yield return Wait.ForTask(decode);
                 var (image, reason) = decode.Result;
                 if (image == null)
                 {

@@ -11,16 +11,15 @@ public sealed class KitCall
 
     public WebRequest Request { get; internal set; } = null!;
 
-    /// <summary>Wall-clock seconds since the request started. Frames can run faster than real time (headless runs),
-    /// so a deadline is over only once both frame time and real time have passed it.</summary>
+    /// <summary>Wall-clock seconds since the request started: deadlines are real time, whatever the frames do.</summary>
     public double RealSeconds => System.Diagnostics.Stopwatch.GetElapsedTime(_startedAt).TotalSeconds;
 
-    public bool IsPastDeadline(float frameSeconds, float deadline) => frameSeconds > deadline && RealSeconds > deadline;
+    public bool IsPastDeadline(float deadline) => RealSeconds > deadline;
 
     /// <summary>Set on the main thread once the answer (or failure) has come through the queue.</summary>
     public bool IsAnswered { get; private set; }
 
-    /// <summary>The frame-time deadline passed first.</summary>
+    /// <summary>The deadline passed first.</summary>
     public bool TimedOut { get; private set; }
 
     public bool Succeeded => IsAnswered && !TimedOut && Request.Succeeded;
@@ -39,7 +38,7 @@ public sealed class KitCall
     }
 }
 
-/// <summary>The kit's requests: off the frame loop, each with a deadline counted in frame time and a size cap.</summary>
+/// <summary>The kit's requests: off the frame loop, each with a deadline in real time and a size cap.</summary>
 public static class KitWeb
 {
     public const int DocumentMaxBytes = 256 * 1024;
@@ -63,14 +62,13 @@ public static class KitWeb
         return call;
     }
 
-    /// <summary>Waits, a frame at a time, for the answer or for <paramref name="deadlineSeconds"/> of frame time.</summary>
+    /// <summary>Waits, a frame at a time, for the answer or for <paramref name="deadlineSeconds"/> of real time.</summary>
     public static IEnumerator Await(KitCall call, Clock clock, float deadlineSeconds)
     {
-        float waited = 0;
+        HoldFramesFor(call, clock);
         while (!call.IsAnswered)
         {
-            waited += (float)clock.RealDelta;
-            if (call.IsPastDeadline(waited, deadlineSeconds))
+            if (call.IsPastDeadline(deadlineSeconds))
             {
                 call.Expire();
                 yield break;
@@ -78,4 +76,8 @@ public static class KitWeb
             yield return null;
         }
     }
+
+    /// <summary>The game waits on this answer: a host faster than real time holds its frames until it is in.</summary>
+    public static void HoldFramesFor(KitCall call, Clock clock) =>
+        clock.OutsideWaits.Add(() => call.IsAnswered || call.Request.IsDone);
 }

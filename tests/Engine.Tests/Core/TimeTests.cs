@@ -37,6 +37,33 @@ public class TimeTests
         protected internal override void OnFrame() => LastDelta = Time.DeltaTime;
     }
 
+    [Fact]
+    public void Headless_HoldsFramesToRealTime_WhileARoutineWaitsOnWorkOffTheFrameLoop()
+    {
+        var waiter = new OutsideWaiter();
+        var rt = TestScenes.Load(s => s.CreateObject("W").AddComponent(waiter));
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        new Host.HeadlessHost().Run(rt, () => waiter.Done);
+        double seconds = wall.Elapsed.TotalSeconds;
+        // An idle loop would have spun many thousands of frames; held frames keep game time within real time.
+        Assert.True(rt.Clock.Time <= seconds + 2 * Frame, $"{rt.Clock.Time:F2} s of game time in {seconds:F2} s");
+
+        // Once the work is in, nothing holds the frames any more.
+        Assert.False(rt.Clock.OutsideWaits.AnyOpen);
+    }
+
+    sealed class OutsideWaiter : Behaviour
+    {
+        public bool Done;
+        protected internal override void OnFirstRun() => StartRoutine(Wait());
+
+        IEnumerator Wait()
+        {
+            yield return DinoHaul.Engine.Wait.ForTask(Task.Delay(300));
+            Done = true;
+        }
+    }
+
     [Theory]
     [InlineData(1.0 / 60.0, 1.0, 50)]   // steps follow game time, not frames
     [InlineData(1.0 / 30.0, 1.0, 50)]

@@ -33,15 +33,15 @@ public class BindingCaptureTests
         input.ActionsSuspended = true;
         device.Keys.Add(Key.Escape);
         rt.Tick(InputRig.Frame);
-        Assert.False(input.IsHeld(TestActions.Pause));
+        Assert.False(input.IsHeld(TestActions.Menu));
         input.ActionsSuspended = false;
         rt.Tick(InputRig.Frame);
-        Assert.False(input.WasPressed(TestActions.Pause));
+        Assert.False(input.WasPressed(TestActions.Menu));
         device.Keys.Clear();
         rt.Tick(InputRig.Frame);
         device.Keys.Add(Key.Escape);
         rt.Tick(InputRig.Frame);
-        Assert.True(input.WasPressed(TestActions.Pause));
+        Assert.True(input.WasPressed(TestActions.Menu));
         rt.TearDown();
     }
 
@@ -49,10 +49,10 @@ public class BindingCaptureTests
     public void ActionUsing_FindsTheOtherActionHoldingAControl_WhateverItsThreshold()
     {
         var b = TestActions.CreateDefaults();
-        b.Set(TestActions.Camera, InputBinding.Of(GamepadAxis.RightX, AxisDirection.Positive, 0.6f));
-        Assert.Equal(b.Actions.Id(TestActions.Camera), b.ActionUsing(InputBinding.Of(GamepadAxis.RightX, AxisDirection.Positive)));
+        b.Set(TestActions.Tap, InputBinding.Of(GamepadAxis.RightX, AxisDirection.Positive, 0.6f));
+        Assert.Equal(b.Actions.Id(TestActions.Tap), b.ActionUsing(InputBinding.Of(GamepadAxis.RightX, AxisDirection.Positive)));
         Assert.Null(b.ActionUsing(InputBinding.Of(GamepadAxis.RightX, AxisDirection.Negative)));
-        var brake = b.For(TestActions.Brake)[0];
-        Assert.Null(b.ActionUsing(brake, except: b.Actions.Id(TestActions.Brake)));
+        var squeeze = b.For(TestActions.Squeeze)[0];
+        Assert.Null(b.ActionUsing(squeeze, except: b.Actions.Id(TestActions.Squeeze)));
     }
 }

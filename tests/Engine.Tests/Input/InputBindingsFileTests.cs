@@ -45,24 +45,24 @@ public sealed class InputBindingsFileTests : IDisposable
     public void File_SavesEachChangeAtOnce_AndReadsItBack()
     {
         var file = InputBindingsFile.InFolder(_dir, TestActions.CreateDefaults());
-        file.Bindings.Set("accelerate", InputBinding.Of(Key.Space), InputBinding.Of(GamepadAxis.RightY, AxisDirection.Negative, 0.3f));
-        file.Bindings.Set("pause");
+        file.Bindings.Set("push", InputBinding.Of(Key.Space), InputBinding.Of(GamepadAxis.RightY, AxisDirection.Negative, 0.3f));
+        file.Bindings.Set("menu");
         Assert.Equal(2, file.WriteCount);
         Assert.False(File.Exists(FilePath + ".tmp"));
 
         var again = InputBindingsFile.InFolder(_dir, TestActions.CreateDefaults());
         AssertSameBindings(file.Bindings, again.Bindings);
-        Assert.Empty(again.Bindings.For("pause"));
+        Assert.Empty(again.Bindings.For("menu"));
         Assert.Contains("\"Gamepad:RightY-@0.3\"", File.ReadAllText(FilePath));
         Assert.Empty(_errors);
     }
 
     [Theory]
-    [InlineData("{ \"format\": 1, \"actions\": { \"accelerate\": [\"W\"")]
+    [InlineData("{ \"format\": 1, \"actions\": { \"push\": [\"W\"")]
     [InlineData("[]")]
     [InlineData("{ \"format\": 2, \"actions\": {} }")]
-    [InlineData("{ \"format\": 1, \"actions\": { \"accelerate\": \"W\" } }")]
-    [InlineData("{ \"format\": 1, \"actions\": { \"accelerate\": [3] } }")]
+    [InlineData("{ \"format\": 1, \"actions\": { \"push\": \"W\" } }")]
+    [InlineData("{ \"format\": 1, \"actions\": { \"push\": [3] } }")]
     [InlineData("\0\0\0")]
     public void File_Damaged_KeepsABadCopyLogsAndUsesDefaults(string content)
     {
@@ -80,9 +80,9 @@ public sealed class InputBindingsFileTests : IDisposable
         var file = InputBindingsFile.InFolder(_dir, TestActions.CreateDefaults());
         AssertSameBindings(TestActions.CreateDefaults(), file.Bindings);
         Assert.Contains(_errors, e => e.Contains("is a folder", StringComparison.Ordinal));
-        file.Bindings.Set("accelerate", InputBinding.Of(Key.Space));
+        file.Bindings.Set("push", InputBinding.Of(Key.Space));
         Assert.True(file.SaveFailed);
-        Assert.Equal([InputBinding.Of(Key.Space)], file.Bindings.For("accelerate"));
+        Assert.Equal([InputBinding.Of(Key.Space)], file.Bindings.For("push"));
         Assert.Equal(new[] { FilePath }, Directory.GetFileSystemEntries(_dir));
     }
 
@@ -91,18 +91,18 @@ public sealed class InputBindingsFileTests : IDisposable
     {
         File.WriteAllText(FilePath, """
             { "format": 1, "actions": {
-                "accelerate": ["Space", "Warp9"],
+                "push": ["Space", "Warp9"],
                 "jump": ["J"],
-                "gear": ["Nope"],
-                "camera": []
+                "tap": ["Nope"],
+                "stick_left": []
             } }
             """);
         var file = InputBindingsFile.InFolder(_dir, TestActions.CreateDefaults());
         var defaults = TestActions.CreateDefaults();
-        Assert.Equal([InputBinding.Of(Key.Space)], file.Bindings.For("accelerate"));
-        Assert.Equal(defaults.For("gear"), file.Bindings.For("gear"));       // nothing usable left: default kept
-        Assert.Empty(file.Bindings.For("camera"));                           // deliberately unbound
-        Assert.Equal(defaults.For("brake"), file.Bindings.For("brake"));     // absent: default
+        Assert.Equal([InputBinding.Of(Key.Space)], file.Bindings.For("push"));
+        Assert.Equal(defaults.For("tap"), file.Bindings.For("tap"));             // nothing usable left: default kept
+        Assert.Empty(file.Bindings.For("stick_left"));                         // deliberately unbound
+        Assert.Equal(defaults.For("squeeze"), file.Bindings.For("squeeze"));     // absent: default
         Assert.Empty(DinoHaul.Engine.Platform.Quarantine.CopiesOf(FilePath));
         Assert.Contains(_errors, e => e.Contains("'jump'", StringComparison.Ordinal));
         Assert.Contains(_errors, e => e.Contains("'Warp9'", StringComparison.Ordinal));
@@ -112,11 +112,11 @@ public sealed class InputBindingsFileTests : IDisposable
     [Fact]
     public void Setup_ReadsBindingsFromTheDataFolder_AndSavesChangesThere()
     {
-        File.WriteAllText(FilePath, "{ \"format\": 1, \"actions\": { \"gear\": [\"Space\"] } }");
+        File.WriteAllText(FilePath, "{ \"format\": 1, \"actions\": { \"tap\": [\"Space\"] } }");
         var rt = new Runtime { DataFolder = _dir };
         var input = InputSetup.Install(rt, TestActions.CreateDefaults());
-        Assert.Equal([InputBinding.Of(Key.Space)], input.Bindings.For("gear"));
-        input.Bindings.Set("camera", InputBinding.Of(Key.V));
+        Assert.Equal([InputBinding.Of(Key.Space)], input.Bindings.For("tap"));
+        input.Bindings.Set("stick_left", InputBinding.Of(Key.V));
         Assert.Contains("\"V\"", File.ReadAllText(FilePath));
     }
 }

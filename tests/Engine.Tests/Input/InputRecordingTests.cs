@@ -27,7 +27,7 @@ public sealed class InputRecordingTests
         var dev = new FakeInputDevice { ConnectedPad = 0 };
         var (rt, input) = InputRig.Create(dev);
         rt.Reseed(42);
-        input.AddSource(new ScriptedInputSource(KeyScript.Parse("gear:0.5-0.6,camera:1-1.5", TestActions.Set), input.Actions));
+        input.AddSource(new ScriptedInputSource(KeyScript.Parse("tap:0.5-0.6,menu:1-1.5", TestActions.Set), input.Actions));
         var ms = new MemoryStream();
         var states = new List<FrameState>();
         using (var rec = new InputRecorder(ms, input.Actions, rt.Seed, leaveOpen: true))
@@ -63,7 +63,7 @@ public sealed class InputRecordingTests
 
         // A device pressing everything proves the replay stands in for the devices.
         var dev = new FakeInputDevice { ConnectedPad = 0 };
-        dev.Keys.UnionWith([Key.F11, Key.F12, Key.G]);
+        dev.Keys.UnionWith([Key.S, Key.G, Key.Escape]);
         var (rt, input) = InputRig.Create(dev);
         rt.Reseed(replay.Seed);
         input.Replay = replay;
@@ -85,7 +85,7 @@ public sealed class InputRecordingTests
         Assert.False(replay.IsFinished);
         rt.Tick(InputRig.Frame);
         Assert.True(replay.IsFinished);
-        Assert.False(input.IsHeld("gear"));
+        Assert.False(input.IsHeld("tap"));
     }
 
     [Fact]
@@ -133,16 +133,16 @@ public sealed class InputRecordingTests
     [InlineData("hello\n", "line 1: not an input recording")]
     [InlineData("dinohaul-input 9\n", "format version '9' is not supported")]
     [InlineData("dinohaul-input 1\nseed x\n", "line 2: expected 'seed N'")]
-    [InlineData("dinohaul-input 1\nseed 0\nactions accelerate jump\n", "action 'jump', which this game does not have")]
-    [InlineData("dinohaul-input 1\nseed 0\nactions accelerate\n1 0.1\n9 0.1 0\nend 2\n", "line 4: a frame line needs")]
-    [InlineData("dinohaul-input 1\nseed 0\nactions accelerate\nx 0.1 0\n9 0.1 0\nend 2\n", "frame number 'x'")]
-    [InlineData("dinohaul-input 1\nseed 0\nactions accelerate\n1 -1 0\n9 0.1 0\nend 2\n", "frame time '-1'")]
-    [InlineData("dinohaul-input 1\nseed 0\nactions accelerate\n1 0.1 2\n9 0.1 0\nend 2\n", "held mask '2'")]
-    [InlineData("dinohaul-input 1\nseed 0\nactions accelerate\n1 0.1 1 0=2\n9 0.1 0\nend 2\n", "'0=2' should be index=value")]
-    [InlineData("dinohaul-input 1\nseed 0\nactions accelerate\n1 0.1 1 p=1,2\n9 0.1 0\nend 2\n", "pointer 'p=1,2'")]
-    [InlineData("dinohaul-input 1\nseed 0\nactions accelerate\n2 0.1 0\n2 0.1 0\n", "line 5: frame 2 comes after frame 2")]
-    [InlineData("dinohaul-input 1\nseed 0\nactions accelerate\n1 0.1 0\nend 2\n", "end line says 'end 2' but 1 frames")]
-    [InlineData("dinohaul-input 1\nseed 0\nactions accelerate\nend 0\nmore\n", "text after the end line")]
+    [InlineData("dinohaul-input 1\nseed 0\nactions push jump\n", "action 'jump', which this game does not have")]
+    [InlineData("dinohaul-input 1\nseed 0\nactions push\n1 0.1\n9 0.1 0\nend 2\n", "line 4: a frame line needs")]
+    [InlineData("dinohaul-input 1\nseed 0\nactions push\nx 0.1 0\n9 0.1 0\nend 2\n", "frame number 'x'")]
+    [InlineData("dinohaul-input 1\nseed 0\nactions push\n1 -1 0\n9 0.1 0\nend 2\n", "frame time '-1'")]
+    [InlineData("dinohaul-input 1\nseed 0\nactions push\n1 0.1 2\n9 0.1 0\nend 2\n", "held mask '2'")]
+    [InlineData("dinohaul-input 1\nseed 0\nactions push\n1 0.1 1 0=2\n9 0.1 0\nend 2\n", "'0=2' should be index=value")]
+    [InlineData("dinohaul-input 1\nseed 0\nactions push\n1 0.1 1 p=1,2\n9 0.1 0\nend 2\n", "pointer 'p=1,2'")]
+    [InlineData("dinohaul-input 1\nseed 0\nactions push\n2 0.1 0\n2 0.1 0\n", "line 5: frame 2 comes after frame 2")]
+    [InlineData("dinohaul-input 1\nseed 0\nactions push\n1 0.1 0\nend 2\n", "end line says 'end 2' but 1 frames")]
+    [InlineData("dinohaul-input 1\nseed 0\nactions push\nend 0\nmore\n", "text after the end line")]
     public void Replay_CorruptFile_NamesTheLineAndTheFault(string text, string message)
     {
         var e = Assert.Throws<InvalidDataException>(() => ReadBack(Encoding.UTF8.GetBytes(text)));
@@ -152,14 +152,14 @@ public sealed class InputRecordingTests
     [Fact]
     public void Replay_MapsActionsByName_WhenTheFileListsThemInAnotherOrder()
     {
-        var text = "dinohaul-input 1\nseed 0\nactions brake accelerate\n1 0.5 2 1=0.25\n2 0.5 1\nend 2\n";
+        var text = "dinohaul-input 1\nseed 0\nactions squeeze push\n1 0.5 2 1=0.25\n2 0.5 1\nend 2\n";
         var (rt, input) = InputRig.Create();
         input.Replay = ReadBack(Encoding.UTF8.GetBytes(text));
         rt.Tick(0.5);
-        Assert.Equal(0.25f, input.Value("accelerate"));
-        Assert.False(input.IsHeld("brake"));
+        Assert.Equal(0.25f, input.Value("push"));
+        Assert.False(input.IsHeld("squeeze"));
         rt.Tick(0.5);
-        Assert.True(input.WasReleased("accelerate"));
-        Assert.True(input.WasPressed("brake"));
+        Assert.True(input.WasReleased("push"));
+        Assert.True(input.WasPressed("squeeze"));
     }
 }

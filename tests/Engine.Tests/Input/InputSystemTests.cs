@@ -6,18 +6,14 @@ namespace DinoHaul.Engine.Tests.Input;
 public sealed class InputSystemTests
 {
     [Theory]
-    [InlineData(Key.W, "accelerate")]
-    [InlineData(Key.Up, "accelerate")]
-    [InlineData(Key.S, "brake")]
-    [InlineData(Key.Left, "steer_left")]
-    [InlineData(Key.D, "steer_right")]
-    [InlineData(Key.G, "gear")]
-    [InlineData(Key.C, "camera")]
-    [InlineData(Key.Q, "indicator_left")]
-    [InlineData(Key.E, "indicator_right")]
-    [InlineData(Key.Escape, "pause")]
-    [InlineData(Key.F12, "screenshot")]
-    [InlineData(Key.F11, "fullscreen")]
+    [InlineData(Key.W, "push")]
+    [InlineData(Key.Up, "push")]
+    [InlineData(Key.S, "squeeze")]
+    [InlineData(Key.Left, "stick_left")]
+    [InlineData(Key.D, "stick_right")]
+    [InlineData(Key.G, "tap")]
+    [InlineData(Key.Escape, "menu")]
+    [InlineData(Key.Back, "menu")]
     public void DefaultBindings_HoldOnlyTheBoundAction_WhenKeyIsDown(Key key, string action)
     {
         var dev = new FakeInputDevice();
@@ -36,14 +32,14 @@ public sealed class InputSystemTests
     {
         var dev = new FakeInputDevice();
         var (rt, input) = InputRig.Create(dev);
-        var gear = input.Id("gear");
+        var tap = input.Id("tap");
         var log = new List<string>();
         bool[] down = [false, true, true, true, false, false, true];
         foreach (var d in down)
         {
             if (d) dev.Keys.Add(Key.G); else dev.Keys.Remove(Key.G);
             rt.Tick(InputRig.Frame);
-            log.Add($"{(input.IsHeld(gear) ? "H" : "-")}{(input.WasPressed(gear) ? "P" : "")}{(input.WasReleased(gear) ? "R" : "")}");
+            log.Add($"{(input.IsHeld(tap) ? "H" : "-")}{(input.WasPressed(tap) ? "P" : "")}{(input.WasReleased(tap) ? "R" : "")}");
         }
         Assert.Equal(["-", "HP", "H", "H", "-R", "-", "HP"], log);
     }
@@ -53,15 +49,15 @@ public sealed class InputSystemTests
     {
         var dev = new FakeInputDevice();
         var (rt, input) = InputRig.Create(dev);
-        var acc = input.Id("accelerate");
+        var push = input.Id("push");
         dev.Keys.Add(Key.W);
         rt.Tick(InputRig.Frame);
         dev.Keys.Add(Key.Up);
         dev.Keys.Remove(Key.W);
         rt.Tick(InputRig.Frame);
-        Assert.True(input.IsHeld(acc));
-        Assert.False(input.WasPressed(acc));
-        Assert.False(input.WasReleased(acc));
+        Assert.True(input.IsHeld(push));
+        Assert.False(input.WasPressed(push));
+        Assert.False(input.WasReleased(push));
     }
 
     [Theory]
@@ -69,14 +65,14 @@ public sealed class InputSystemTests
     [InlineData(0.04f, 0f)]          // inside the trigger's rest zone
     [InlineData(0.525f, 0.5f)]       // (0.525 - 0.05) / 0.95
     [InlineData(1f, 1f)]
-    public void Accelerate_FollowsRightTrigger_AsAnalogValue(float trigger, float expected)
+    public void TriggerBinding_GivesAnAnalogValue_PastItsRestZone(float trigger, float expected)
     {
         var dev = new FakeInputDevice { ConnectedPad = 0 };
         var (rt, input) = InputRig.Create(dev);
         dev.Axes[GamepadAxis.RightTrigger] = trigger;
         rt.Tick(InputRig.Frame);
-        Assert.Equal(expected, input.Value("accelerate"), 5);
-        Assert.Equal(expected > 0, input.IsHeld("accelerate"));
+        Assert.Equal(expected, input.Value("push"), 5);
+        Assert.Equal(expected > 0, input.IsHeld("push"));
     }
 
     [Fact]
@@ -86,10 +82,10 @@ public sealed class InputSystemTests
         var (rt, input) = InputRig.Create(dev);
         dev.Axes[GamepadAxis.LeftTrigger] = 0.3f;
         rt.Tick(InputRig.Frame);
-        Assert.InRange(input.Value("brake"), 0.2f, 0.3f);
+        Assert.InRange(input.Value("squeeze"), 0.2f, 0.3f);
         dev.Keys.Add(Key.S);
         rt.Tick(InputRig.Frame);
-        Assert.Equal(1f, input.Value("brake"));
+        Assert.Equal(1f, input.Value("squeeze"));
     }
 
     [Fact]
@@ -100,12 +96,12 @@ public sealed class InputSystemTests
         dev.Axes[GamepadAxis.LeftX] = -1f;
         rt.Tick(InputRig.Frame);
         Assert.Equal(2, input.ActivePad);
-        Assert.Equal(1f, input.Value("steer_left"));
-        Assert.False(input.IsHeld("steer_right"));
+        Assert.Equal(1f, input.Value("stick_left"));
+        Assert.False(input.IsHeld("stick_right"));
         dev.Axes[GamepadAxis.LeftX] = 0.2f;
         rt.Tick(InputRig.Frame);
-        Assert.False(input.IsHeld("steer_left"));
-        Assert.False(input.IsHeld("steer_right"));
+        Assert.False(input.IsHeld("stick_left"));
+        Assert.False(input.IsHeld("stick_right"));
     }
 
     [Fact]
@@ -117,12 +113,12 @@ public sealed class InputSystemTests
         dev.Axes[GamepadAxis.RightTrigger] = 1f;
         rt.Tick(InputRig.Frame);
         Assert.Equal(-1, input.ActivePad);
-        Assert.False(input.IsHeld("pause"));
-        Assert.False(input.IsHeld("accelerate"));
+        Assert.False(input.IsHeld("menu"));
+        Assert.False(input.IsHeld("push"));
         dev.ConnectedPad = 0;
         rt.Tick(InputRig.Frame);
-        Assert.True(input.WasPressed("pause"));
-        Assert.True(input.IsHeld("accelerate"));
+        Assert.True(input.WasPressed("menu"));
+        Assert.True(input.IsHeld("push"));
     }
 
     [Fact]
@@ -130,21 +126,21 @@ public sealed class InputSystemTests
     {
         var dev = new FakeInputDevice();
         var (rt, input) = InputRig.Create(dev);
-        input.Bindings.Set("gear", InputBinding.Of(Key.Space), InputBinding.Of(MouseButton.Right));
+        input.Bindings.Set("tap", InputBinding.Of(Key.Space), InputBinding.Of(MouseButton.Right));
         dev.Keys.Add(Key.G);
         rt.Tick(InputRig.Frame);
-        Assert.False(input.IsHeld("gear"));
+        Assert.False(input.IsHeld("tap"));
         dev.Mouse.Add(MouseButton.Right);
         rt.Tick(InputRig.Frame);
-        Assert.True(input.WasPressed("gear"));
+        Assert.True(input.WasPressed("tap"));
     }
 
     [Fact]
-    public void BackAlias_IsThePauseAction()
+    public void Alias_IsTheSameAction()
     {
         var dev = new FakeInputDevice();
         var (rt, input) = InputRig.Create(dev);
-        Assert.Equal(input.Id("pause"), input.Id("back"));
+        Assert.Equal(input.Id("menu"), input.Id("back"));
         dev.Keys.Add(Key.Back);
         rt.Tick(InputRig.Frame);
         Assert.True(input.WasPressed("back"));
@@ -154,9 +150,9 @@ public sealed class InputSystemTests
     public void UnknownAction_ThrowsWithTheKnownNames_AndNoneReadsReleased()
     {
         var (_, input) = InputRig.Create();
-        var e = Assert.Throws<ArgumentException>(() => input.Id("acelerate"));
-        Assert.Contains("'acelerate'", e.Message);
-        Assert.Contains("accelerate", e.Message.Replace("'acelerate'", ""));
+        var e = Assert.Throws<ArgumentException>(() => input.Id("pushh"));
+        Assert.Contains("'pushh'", e.Message);
+        Assert.Contains("push", e.Message.Replace("'pushh'", ""));
         Assert.False(input.IsHeld(ActionId.None));
         Assert.Equal(0f, input.Value(ActionId.None));
     }
@@ -187,7 +183,7 @@ public sealed class InputSystemTests
         rt.Scenes.Load("S");
         var probe = rt.FindComponent<PressProbe>()!;
         rt.Tick(InputRig.Frame);
-        dev.Keys.Add(Key.C);
+        dev.Keys.Add(Key.G);
         rt.Tick(InputRig.Frame);
         rt.Tick(InputRig.Frame);
         Assert.Equal([false, true, false], probe.Seen);
@@ -197,15 +193,15 @@ public sealed class InputSystemTests
     {
         public readonly List<bool> Seen = new();
         InputSystem _input = null!;
-        ActionId _camera;
+        ActionId _tap;
 
         protected internal override void OnCreated()
         {
             _input = Runtime.RequireSystem<InputSystem>();
-            _camera = _input.Id("camera");
+            _tap = _input.Id("tap");
         }
 
-        protected internal override void OnFrame() => Seen.Add(_input.WasPressed(_camera));
+        protected internal override void OnFrame() => Seen.Add(_input.WasPressed(_tap));
     }
 
     [Fact]
@@ -213,7 +209,7 @@ public sealed class InputSystemTests
     {
         var dev = new FakeInputDevice { ConnectedPad = 0 };
         var (rt, input) = InputRig.Create(dev);
-        input.AddSource(new ScriptedInputSource(KeyScript.Parse("accelerate:0-1,steer_left:0.5-2", TestActions.Set), input.Actions));
+        input.AddSource(new ScriptedInputSource(KeyScript.Parse("push:0-1,stick_left:0.5-2", TestActions.Set), input.Actions));
         using var recorder = new InputRecorder(Stream.Null, input.Actions, 0);
         input.Recorder = recorder;
         dev.Axes[GamepadAxis.LeftTrigger] = 0.5f;

@@ -13,13 +13,13 @@ public sealed class SubFramePressTests
     {
         var dev = new FakeInputDevice();
         var (rt, input) = InputRig.Create(dev);
-        var gear = input.Id("gear");
+        var tap = input.Id("tap");
         var log = new List<string>();
         for (int frame = 0; frame < 4; frame++)
         {
             if (frame == 1) dev.QueuedKeyTaps.Add(Key.G); // down and up again before the sample; the key reads up
             rt.Tick(InputRig.Frame);
-            log.Add($"{(input.IsHeld(gear) ? "H" : "-")}{(input.WasPressed(gear) ? "P" : "")}{(input.WasReleased(gear) ? "R" : "")}");
+            log.Add($"{(input.IsHeld(tap) ? "H" : "-")}{(input.WasPressed(tap) ? "P" : "")}{(input.WasReleased(tap) ? "R" : "")}");
         }
         Assert.Equal(["-", "HP", "-R", "-"], log);
     }

@@ -2,43 +2,38 @@ using DinoHaul.Engine.Input;
 
 namespace DinoHaul.Engine.Tests.Input;
 
-/// <summary>A driving-game action set with defaults, for the input tests.</summary>
+/// <summary>A small action set for the input tests, one action for each way of binding controls they need.</summary>
 public static class TestActions
 {
-    public const string Accelerate = "accelerate";
-    public const string Brake = "brake";
-    public const string SteerLeft = "steer_left";
-    public const string SteerRight = "steer_right";
-    public const string Gear = "gear";
-    public const string Camera = "camera";
-    public const string IndicatorLeft = "indicator_left";
-    public const string IndicatorRight = "indicator_right";
-    public const string Pause = "pause";
-    public const string Screenshot = "screenshot";
-    public const string Fullscreen = "fullscreen";
+    /// <summary>Two keys and an analog trigger.</summary>
+    public const string Push = "push";
 
-    /// <summary>"back" (the phone-style back control) is the same action as pause.</summary>
-    public const string BackAlias = "back";
+    /// <summary>One key and the other trigger.</summary>
+    public const string Squeeze = "squeeze";
+
+    /// <summary>The two directions of one stick axis, each with two keys.</summary>
+    public const string StickLeft = "stick_left";
+    public const string StickRight = "stick_right";
+
+    /// <summary>A key and a pad button, for press and release edges.</summary>
+    public const string Tap = "tap";
+
+    /// <summary>Two keys and a pad button, and a second name.</summary>
+    public const string Menu = "menu";
+    public const string MenuAlias = "back";
 
     /// <summary>One shared instance: ids from it are valid for every system built on it.</summary>
-    public static ActionSet Set { get; } = new(
-        [Accelerate, Brake, SteerLeft, SteerRight, Gear, Camera, IndicatorLeft, IndicatorRight, Pause, Screenshot, Fullscreen],
-        new Dictionary<string, string> { [BackAlias] = Pause });
+    public static ActionSet Set { get; } = new([Push, Squeeze, StickLeft, StickRight, Tap, Menu], new Dictionary<string, string> { [MenuAlias] = Menu });
 
     public static InputBindings CreateDefaults()
     {
         var b = new InputBindings(Set);
-        b.Set(Accelerate, InputBinding.Of(Key.Up), InputBinding.Of(Key.W), InputBinding.Of(GamepadAxis.RightTrigger));
-        b.Set(Brake, InputBinding.Of(Key.Down), InputBinding.Of(Key.S), InputBinding.Of(GamepadAxis.LeftTrigger));
-        b.Set(SteerLeft, InputBinding.Of(Key.Left), InputBinding.Of(Key.A), InputBinding.Of(GamepadAxis.LeftX, AxisDirection.Negative));
-        b.Set(SteerRight, InputBinding.Of(Key.Right), InputBinding.Of(Key.D), InputBinding.Of(GamepadAxis.LeftX, AxisDirection.Positive));
-        b.Set(Gear, InputBinding.Of(Key.G), InputBinding.Of(GamepadButton.FaceUp));
-        b.Set(Camera, InputBinding.Of(Key.C), InputBinding.Of(GamepadButton.RightShoulder));
-        b.Set(IndicatorLeft, InputBinding.Of(Key.Q));
-        b.Set(IndicatorRight, InputBinding.Of(Key.E));
-        b.Set(Pause, InputBinding.Of(Key.Escape), InputBinding.Of(Key.Back), InputBinding.Of(GamepadButton.Start));
-        b.Set(Screenshot, InputBinding.Of(Key.F12));
-        b.Set(Fullscreen, InputBinding.Of(Key.F11));
+        b.Set(Push, InputBinding.Of(Key.Up), InputBinding.Of(Key.W), InputBinding.Of(GamepadAxis.RightTrigger));
+        b.Set(Squeeze, InputBinding.Of(Key.S), InputBinding.Of(GamepadAxis.LeftTrigger));
+        b.Set(StickLeft, InputBinding.Of(Key.Left), InputBinding.Of(Key.A), InputBinding.Of(GamepadAxis.LeftX, AxisDirection.Negative));
+        b.Set(StickRight, InputBinding.Of(Key.Right), InputBinding.Of(Key.D), InputBinding.Of(GamepadAxis.LeftX, AxisDirection.Positive));
+        b.Set(Tap, InputBinding.Of(Key.G), InputBinding.Of(GamepadButton.FaceUp));
+        b.Set(Menu, InputBinding.Of(Key.Escape), InputBinding.Of(Key.Back), InputBinding.Of(GamepadButton.Start));
         return b;
     }
 }

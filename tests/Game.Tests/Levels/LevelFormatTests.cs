@@ -50,8 +50,8 @@ public sealed class LevelFormatTests
         { Edit("setPieces/0/colour", "red"), "set piece 'light2': field 'colour' is not a known field" },
         { Edit("setPieces/0/volumes/stopLine", null, remove: true), "set piece 'light2': field 'volumes.stopLine' is required" },
         { Edit("setPieces/0/volumes/stopLine/size", JsonNode.Parse("[10, 0, 1]")), "set piece 'light2': field 'volumes.stopLine.size' must be three positive numbers" },
+        // Only a built kind can be named: an unknown name and a kind made from the file's own sections are refused.
         { Edit("setPieces/0/kind", "traffic_lite"), "set piece 'light2': field 'kind' names no set-piece kind 'traffic_lite'" },
-        // A kind the format reserves but whose behaviour is not built is refused, with the reason.
         { Edit("setPieces/1/kind", "pickup_bay"), "set piece 'wl': field 'kind' 'pickup_bay' is made from the file's own sections and cannot be a set piece" },
         { Edit("setPieces/1", JsonNode.Parse("""{ "id": "av", "kind": "avalanche_control", "position": [0,1,0], "settings": { "mscript_callAvalanche": ["wl"] }, "volumes": { "Trig_1": { "size": [1,1,1] } } }""")),
             "set piece 'av': field 'mscript_callAvalanche' must be a list of ids of set pieces of kind 'avalanche'" },

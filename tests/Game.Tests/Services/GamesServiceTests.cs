@@ -25,6 +25,8 @@ public class GamesServiceTests
             if (game.Host.Runtime.ActiveScene.Name == Content.LoginSceneBuilder.SceneName) LoginHandler.Instance!.Login(DinoHaul.Game.Flow.LoginType.GUEST);
             return game.Host.Runtime.ActiveScene.Name == GameSetup.MenuScene;
         }, "the menu");
+        // The menu's own first sign-in comes a second after it opens; a sign-in the test starts comes after it.
+        game.Until(() => game.Host.Prefs.HasKey(Game.Menus.MenuHandler.FirstTimeLoginKey), "the menu's first sign-in");
         return (game, opened);
     }
 
@@ -58,7 +60,7 @@ public class GamesServiceTests
         game.Hub.UnlockAchievment(GPGSIds.achievement_just_in_time);
         // The best of a player's scores stands.
         game.Until(() => server.Social.Achievements("1001").Count == 1 && server.Social.TopScores(GPGSIds.leaderboard_best_score, 5).FirstOrDefault()?.Score == 1500,
-            "the reports", 20);
+            "the reports");
         game.Host.Run(1);
         Assert.Equal(new ScoreEntry("1001", 1500), server.Social.TopScores(GPGSIds.leaderboard_best_score, 5)[0]);
         game.Hub.ShowLeaderboard();

@@ -11,7 +11,7 @@ public class KitAdsTests
         await KitServerApp.StartAsync(new KitServerOptions { Port = 0, DataDir = dir, LogRequests = false, RequestsPerWindow = 10_000 });
 
     static void WaitForRewarded(KitGame game) =>
-        game.Until(() => game.Hub.LoadedRewardedAd is not (ADS.NONE or ADS.LOADING or ADS.NEWREQUEST), "a rewarded video", 15);
+        game.Until(() => game.Hub.LoadedRewardedAd is not (ADS.NONE or ADS.LOADING or ADS.NEWREQUEST), "a rewarded video");
 
     [Fact]
     public async Task ARewardedVideo_PaysOnlyWhenWatchedToTheEnd_AndTheServerRecordsWhatItServedShowedAndPaid()
@@ -88,7 +88,7 @@ public class KitAdsTests
         await using var server = await Server(dir);
         using var game = new KitGame(server.Url, deadline: 5).Boot();
         game.ToMenu();
-        game.Until(() => game.Host.LogLines.Any(l => l.Contains("no rewarded video from any network")), "the failure chain to end", 15);
+        game.Until(() => game.Host.LogLines.Any(l => l.Contains("no rewarded video from any network")), "the failure chain to end");
         Assert.Contains(game.Host.LogLines, l => l.Contains("discarded: not a PNG or JPEG file"));
         Assert.Equal(ADS.NONE, game.Hub.LoadedRewardedAd);
         game.Hub.ShowRewardedVideoAd(RewardType_Quillet.FreeCoins);
@@ -111,7 +111,7 @@ public class FreeCoinsOnTheWinScreenTests
         game.Host.Run(1);
         game.Host.GM.LevelWin();
         game.Host.Run(3);
-        game.Until(() => game.Hub.LoadedRewardedAd is not (ADS.NONE or ADS.LOADING or ADS.NEWREQUEST), "a rewarded video", 15);
+        game.Until(() => game.Hub.LoadedRewardedAd is not (ADS.NONE or ADS.LOADING or ADS.NEWREQUEST), "a rewarded video");
         int before = StoreManager.GetCash();
         game.Host.Click("LevelWin/Panel/FreeCoins");
         Assert.True(AdPanel.Instance!.IsShowing);

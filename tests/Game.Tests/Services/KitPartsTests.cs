@@ -75,7 +75,7 @@ public class KitPartsTests
         game.ToMenu();
         PluginManager.Instance!.SetReachedPage(AnalyticsHandler_Quillet.Page.Game_Page, 7);
         PluginManager.Instance!.SetReachedPage("Star_Rating");
-        game.Until(() => server.Store.EventCounts().Count(c => c.Name is "Game_Page" or "Star_Rating" or "Menu_Page") == 12, "the events", 15);
+        game.Until(() => server.Store.EventCounts().Count(c => c.Name is "Game_Page" or "Star_Rating" or "Menu_Page") == 12, "the events");
         foreach (var sink in KitServerApp.Sinks)
             foreach (var page in new[] { "Menu_Page", "Game_Page", "Star_Rating" })
                 Assert.Contains(server.Store.EventCounts(), c => c.Sink == sink && c.Name == page && c.Count == 1);

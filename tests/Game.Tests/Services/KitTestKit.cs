@@ -33,7 +33,7 @@ public sealed class KitGame : IDisposable
 
     public PluginManager Hub => PluginManager.Instance!;
 
-    /// <summary>Boots and runs until the start-up has left the boot scene, or fails after ten wall-clock seconds.</summary>
+    /// <summary>Boots and runs until the start-up has left the boot scene.</summary>
     public KitGame Boot()
     {
         Host.Runtime.Scenes.Load(Game.GameSetup.BootScene);
@@ -52,27 +52,29 @@ public sealed class KitGame : IDisposable
     }
 
     /// <summary>Ticks frames until <paramref name="done"/>, timing the frames that did not change scene.</summary>
-    /// <remarks>The wall budget is generous: these waits cross real loopback servers and pool threads, which a busy
-    /// machine can hold up for seconds; a wait that never ends still fails.</remarks>
-    public void Until(Func<bool> done, string what, double wallSeconds = 30)
+    /// <remarks>Frames keep to real time while the game waits on the network, so a wait lasts what its answers take:
+    /// a few round trips to a loopback server, or a few of the short deadlines when one stays silent. The wall budget
+    /// leaves a busy machine room for that several times over; a wait that never ends still fails.</remarks>
+    public void Until(Func<bool> done, string what, double wallSeconds = 10)
     {
         var wall = Stopwatch.StartNew();
         while (!done())
         {
             if (wall.Elapsed.TotalSeconds > wallSeconds) throw new Xunit.Sdk.XunitException($"Gave up waiting for {what}; at '{Host.Runtime.ActiveScene.Name}'.");
+            // As the headless host does: while the game waits on the network, frames keep to real time.
+            Host.Runtime.Clock.OutsideWaits.HoldFrame(GameTestHost.Frame);
             var scene = Host.Runtime.Scenes.ActiveScene;
             long t0 = Stopwatch.GetTimestamp();
             Host.Tick();
             if (Host.Runtime.Scenes.ActiveScene == scene)
                 LongestWaitingFrameMs = Math.Max(LongestWaitingFrameMs, Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-            Thread.Yield();
         }
     }
 
     /// <summary>Ticks until <paramref name="task"/> (work off the frame loop, like a browser) has finished.</summary>
     public T Await<T>(Task<T> task, string what)
     {
-        Until(() => task.IsCompleted, what, 15);
+        Until(() => task.IsCompleted, what);
         return task.GetAwaiter().GetResult();
     }
 

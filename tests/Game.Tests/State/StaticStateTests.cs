@@ -16,14 +16,24 @@ public class StaticStateTests
             .Where(f => !f.IsLiteral && !(f.IsInitOnly && IsUnchangeable(f.FieldType)));
 
     // Read-only arrays of plain values are the game's fixed tables (keys, prices, start counts); a read-only struct
-    // field made only of plain values (parser options) cannot be changed either, nor can an action set.
+    // field made only of plain values (parser options, vectors) cannot be changed either, nor can an instance of a
+    // class that declares itself immutable.
     static bool IsUnchangeable(Type t) =>
         t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(decimal) || t == typeof(Regex)
         || typeof(Delegate).IsAssignableFrom(t)
+        || t.GetCustomAttribute<ImmutableAttribute>() != null
         || (t.IsValueType && t.GetCustomAttribute<IsReadOnlyAttribute>() != null)
         || (t.IsValueType && t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).All(f => IsUnchangeable(f.FieldType)))
-        || t == typeof(Vector2) || t == typeof(Vector3) || t == typeof(Quaternion) || t == typeof(Engine.Input.ActionSet)
         || (t.IsArray && IsUnchangeable(t.GetElementType()!));
+
+    [Theory]
+    [InlineData(typeof(Engine.Input.ActionSet), true)]   // declares itself immutable
+    [InlineData(typeof(Vector3), true)]                  // a struct of plain values
+    [InlineData(typeof(int[]), true)]
+    [InlineData(typeof(List<int>), false)]
+    [InlineData(typeof(Engine.Input.InputBindings), false)]
+    public void ReadOnlyStatic_IsExcused_OnlyForAValueThatCannotChange(Type type, bool unchangeable) =>
+        Assert.Equal(unchangeable, IsUnchangeable(type));
 
     // Content holds the shared, unchanging build caches (meshes, materials, level templates), not game state.
     static IEnumerable<Type> GameTypes() => typeof(GameSetup).Assembly.GetTypes()

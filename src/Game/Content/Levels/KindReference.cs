@@ -23,11 +23,6 @@ public static class KindReference
         sb.AppendLine();
         foreach (var k in SetPieceKinds.All)
             if (k.FromFileSections) sb.Append("- `").Append(k.Name).Append("`: ").Append(k.Summary).AppendLine();
-        if (SetPieceKinds.NotBuilt.Count == 0) return sb.ToString();
-        sb.AppendLine();
-        sb.AppendLine("Reserved, refused until their behaviours are built:");
-        sb.AppendLine();
-        foreach (var (name, reason) in SetPieceKinds.NotBuilt) sb.Append("- `").Append(name).Append("`: ").Append(reason).AppendLine();
         return sb.ToString();
     }
 

@@ -279,10 +279,9 @@ public static partial class LevelParser
     /// <summary>The kind a level file may write as a set piece, or null.</summary>
     internal static SetPieceKind? UsableKind(string name) => SetPieceKinds.Find(name) is { FromFileSections: false } k ? k : null;
 
-    /// <summary>Why a "kind" value cannot be used: not built yet, made from the file's own sections, or unknown.</summary>
+    /// <summary>Why a "kind" value cannot be used: made from the file's own sections, or unknown.</summary>
     internal static string KindProblem(string name)
     {
-        if (SetPieceKinds.NotBuilt.TryGetValue(name, out var reason)) return $"'{name}' cannot be used yet: {reason}";
         if (SetPieceKinds.Find(name) != null) return $"'{name}' is made from the file's own sections and cannot be a set piece";
         return $"names no set-piece kind '{name}'";
     }

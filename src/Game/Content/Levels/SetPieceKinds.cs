@@ -2,7 +2,7 @@ namespace DinoHaul.Game.Content.Levels;
 
 /// <summary>
 /// The registry of set-piece kinds: one line per kind class. A level file may use every kind listed here that is not
-/// made from the file's own sections; the names under <see cref="NotBuilt"/> are rejected with their reason.
+/// made from the file's own sections; any other name is refused, so a file can only name a kind that is built.
 /// </summary>
 public static class SetPieceKinds
 {
@@ -73,11 +73,6 @@ public static class SetPieceKinds
         new Kinds.TruckSwap(),
     };
 
-    /// <summary>Kinds the level format reserves whose behaviours are not built yet, with the reason a file that uses one is told.</summary>
-    public static readonly IReadOnlyDictionary<string, string> NotBuilt = new Dictionary<string, string>(StringComparer.Ordinal)
-    {
-    };
-
     static readonly Dictionary<string, SetPieceKind> ByName = Index();
 
     public static IReadOnlyList<SetPieceKind> All => Kinds;
@@ -97,10 +92,7 @@ public static class SetPieceKinds
     {
         var d = new Dictionary<string, SetPieceKind>(StringComparer.Ordinal);
         foreach (var k in Kinds)
-        {
             if (!d.TryAdd(k.Name, k)) throw new InvalidOperationException($"Two set-piece kinds are named '{k.Name}'.");
-            if (NotBuilt.ContainsKey(k.Name)) throw new InvalidOperationException($"Set-piece kind '{k.Name}' is built: take it off the not-built list.");
-        }
         return d;
     }
 }

@@ -155,7 +155,7 @@ public sealed class QuilletAdHandler_Quillet : Behaviour
         }
         var bytes = call.Request.Body;
         var check = Task.Run(() => (PromotionFiles.IsGood(bytes, out var why), why));
-        yield return Wait.Until(() => check.IsCompleted);
+        yield return Wait.ForTask(check);
         var (good, reason) = check.Result;
         if (!good)
         {

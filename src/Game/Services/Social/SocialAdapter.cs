@@ -45,6 +45,7 @@ public abstract class SocialAdapter : Behaviour
 
     IEnumerator WaitForSignIn(Task<OAuthResult> task, Action<bool> done)
     {
+        // A person answers this one, not the network: frames are not held for it.
         yield return Wait.Until(() => task.IsCompleted);
         IsSigningIn = false;
         var result = task.IsCompletedSuccessfully ? task.Result : OAuthResult.Failed("the sign-in stopped");
@@ -87,7 +88,7 @@ public abstract class SocialAdapter : Behaviour
         }
         var bytes = call.Request.Body;
         var decode = Task.Run(() => (CheckedImage.Decode(bytes, PictureLimits, out var why), why));
-        yield return Wait.Until(() => decode.IsCompleted);
+        yield return Wait.ForTask(decode);
         var (image, reason) = decode.Result;
         if (image == null)
         {
