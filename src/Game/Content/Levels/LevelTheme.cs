@@ -10,6 +10,7 @@ namespace DinoHaul.Game.Content.Levels;
 /// palette and weather. Only the look changes: every collider the course and its scenery get stays where the file
 /// puts it, so a course plays the same in every theme.
 /// </summary>
+[Immutable]
 public sealed class LevelTheme
 {
     public static readonly LevelTheme Course = new("DinoGame");
