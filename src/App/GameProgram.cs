@@ -189,8 +189,43 @@ public static class GameProgram
         }
     }
 
+    static bool TryOpenRecording(string path, out FileStream? stream, out string problem)
+    {
+        stream = null;
+        problem = "";
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            problem = $"--record: '{path}' is not a file name ({e.Message})";
+            return false;
+        }
+        if (Directory.Exists(full))
+        {
+            problem = $"--record: {full} is a folder; give the name of a file to write the recording to";
+            return false;
+        }
+        try
+        {
+            stream = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"--record: cannot write {full} ({e.Message})";
+            return false;
+        }
+    }
+
     static int RunLocked(CommandLine options, Action<Runtime>? beforeStart)
     {
+        // Opened before anything runs: a recording that cannot be written would otherwise end the run late, or lose it.
+        FileStream? recording = null;
+        if (options.Record != null && !TryOpenRecording(options.Record, out recording, out var recordProblem))
+        {
+            Console.Error.WriteLine(recordProblem);
+            return BadCommandLineExitCode;
+        }
         var runtime = CreateRuntime(options);
         beforeStart?.Invoke(runtime);
         var input = runtime.RequireSystem<InputSystem>();
@@ -201,6 +236,7 @@ public static class GameProgram
             catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"--replay: {e.Message}");
+                recording?.Dispose();
                 return BadCommandLineExitCode;
             }
             runtime.Reseed(replay.Seed);
@@ -209,7 +245,7 @@ public static class GameProgram
         // Live mouse or a replay reaches the UI through input; tests and scripts press UI directly.
         if (!options.Headless || replay != null) runtime.AddSystem(new PointerToUi());
         // Recording starts before the first frame so frame numbers match between a recording and its replay.
-        if (options.Record != null) input.Recorder = new InputRecorder(options.Record, input.Actions, runtime.Seed);
+        if (recording != null) input.Recorder = new InputRecorder(recording, input.Actions, runtime.Seed);
         if (options.Telemetry != null) runtime.AddSystem(new TelemetryWriter(options.Telemetry));
         StartScene(runtime, options);
         bool ShouldStop() => IsFinished(runtime, options, replay);

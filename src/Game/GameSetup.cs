@@ -37,6 +37,7 @@ public static class GameSetup
             GameActions.UiSubmit, GameActions.UiCancel));
         runtime.AddSystem(new AudioSystem());
         runtime.AddSystem(new DisplaySystem());
+        runtime.AddSystem(new Settings.FullscreenKey());
         LocalText.Install(runtime);
         Ui.SaveNotice.Watch(runtime);
         runtime.Prefs.ApplyRules(PreferenceKeyRules.All);

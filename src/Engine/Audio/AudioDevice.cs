@@ -28,6 +28,8 @@ public static class AudioDevice
             Log.Info("audio: no sound device; running silent");
             return new SilentAudioBackend();
         }
+        // Scripts that record the output look for this line to tell a silent device from a device never opened.
+        Log.Info("audio: sound device open");
         return new RaylibAudioBackend();
     }
 

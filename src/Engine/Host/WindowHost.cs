@@ -7,7 +7,8 @@ namespace DinoHaul.Engine.Host;
 
 /// <summary>
 /// Runs a runtime in a native window: measures real frame time, ticks the runtime, draws the 3D scene and then
-/// the 2D overlay. F11 toggles fullscreen. Audio is not started here.
+/// the 2D overlay. Display requests (the game's fullscreen key among them) apply at the start of a frame. Audio is
+/// not started here.
 /// </summary>
 public sealed class WindowHost
 {
@@ -83,7 +84,6 @@ public sealed class WindowHost
                 long now = watch.ElapsedTicks;
                 LastFrameSeconds = (now - last) / (double)Stopwatch.Frequency;
                 last = now;
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
                 ApplyDisplayRequest();
                 PublishScreenSize();
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using DinoHaul.Engine;
 using DinoHaul.Engine.Ui;
+using DinoHaul.Game.Localization;
 using DinoHaul.Game.Services;
 
 namespace DinoHaul.Game.Content;
@@ -22,12 +23,13 @@ public static class AdPanelBuilder
         panel.picture = creative.Object.Require<Image>();
         panel.picture.PreserveAspect = true;
 
-        var tag = UiFactory.Panel(root, "AdTag", Anchors.TopLeft, new Vector2(60, -34), new Vector2(70, 36), TagColor, "panel");
+        // Wide enough for the longest word for "ad" in the table ("ANNUNCIO").
+        var tag = UiFactory.Panel(root, "AdTag", Anchors.TopLeft, new Vector2(60, -34), new Vector2(136, 36), TagColor, "panel");
         tag.RaycastTarget = false;
-        UiFactory.Text(tag, "Label", "AD", 24, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: Color.FromFloats(0.1f, 0.1f, 0.1f));
+        LocalText.Bind(UiFactory.Text(tag, "Label", "", 22, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: Color.FromFloats(0.1f, 0.1f, 0.1f)), "ads.tag");
         panel.title = UiFactory.Text(root, "Title", "", 40, Anchors.Bottom, new Vector2(0, 92), new Vector2(1000, 52), color: Color.White);
         panel.tagline = UiFactory.Text(root, "Tagline", "", 26, Anchors.Bottom, new Vector2(0, 48), new Vector2(1000, 36), color: Color.FromFloats(0.85f, 0.85f, 0.9f));
-        panel.countdown = UiFactory.Text(root, "Countdown", "", 28, Anchors.TopRight, new Vector2(-385, -34), new Vector2(220, 40), color: Color.White);
+        panel.countdown = UiFactory.Text(root, "Countdown", "", 28, Anchors.TopRight, new Vector2(-385, -34), new Vector2(320, 40), color: Color.White);
 
         panel.closeButton = MenuButtons.Button(root.Object, "Close", "CLOSE", Anchors.TopRight, new Vector2(-100, -36), new Vector2(160, 56), host,
             nameof(AdPanel.Close), "button", CloseColor, fontSize: 26);

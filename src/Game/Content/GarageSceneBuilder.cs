@@ -58,8 +58,8 @@ public sealed class GarageSceneBuilder : SceneBuilder
         var display = BuildPodium(scene);
         yield return 0.6f;
 
-        foreach (var (name, clip, loop) in new[] { ("Bg_Sound", MenuSounds.TruckPageMusic, true), ("Rain_Sound", MenuSounds.Rain, true), ("MoveCam_Sound", MenuSounds.CameraMove, false) })
-            scene.CreateObject(name).AddComponent(new AudioSource { Clip = clip, Loop = loop, Volume = loop ? 0 : 0.6f });
+        foreach (var (name, clip, loop, group) in new[] { ("Bg_Sound", MenuSounds.TruckPageMusic, true, AudioGroup.Music), ("Rain_Sound", MenuSounds.Rain, true, AudioGroup.Effects), ("MoveCam_Sound", MenuSounds.CameraMove, false, AudioGroup.Effects) })
+            scene.CreateObject(name).AddComponent(new AudioSource { Clip = clip, Loop = loop, Volume = loop ? 0 : 0.6f, Group = group });
 
         var close = scene.CreateObject("Main Camera");
         close.Transform.SetPositionAndRotation(views[0].Transform.Position + new Vector3(0, 2, 6), views[0].Transform.Rotation);

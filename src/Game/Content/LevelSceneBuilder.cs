@@ -37,7 +37,7 @@ public sealed class LevelSceneBuilder(Levels.LevelTheme theme) : SceneBuilder
         var sounds = scene.CreateObject("Sounds");
         foreach (var name in SoundNames)
         {
-            var src = sounds.CreateChild(name).AddComponent(new AudioSource { Loop = name is "Play_Sound" or "Ambi_Sound", Volume = 0 });
+            var src = sounds.CreateChild(name).AddComponent(new AudioSource { Loop = name is "Play_Sound" or "Ambi_Sound", Volume = 0, Group = GameSounds.GroupOf(name) });
             // The ambience is the rain, heard only in the rainy level.
             if (name == "Ambi_Sound") src.Mute = State.StaticVariables.sv_levelSelected != "Level2" || theme.Snowfall;
             src.Clip = GameSounds.ClipFor(name);
@@ -78,7 +78,7 @@ public sealed class LevelSceneBuilder(Levels.LevelTheme theme) : SceneBuilder
         manager.AddComponent(new ButtonEventHandler { mg_ratePopup = screens.RatePopup });
         manager.AddComponent(new BtnAct_AdsRelated());
         manager.AddComponent(new Mechanics.ContainerManager());
-        manager.AddComponent(new Mechanics.CouplingCue { mscript_message = screens.Message, mtext_next = LevelScreens.CoupledMessage });
+        manager.AddComponent(new Mechanics.CouplingCue { mscript_message = screens.Message, mtext_next = LevelScreens.CoupledMessage, mtext_nextStation = LevelScreens.StationNextMessage });
         manager.AddComponent(new PauseKey());
         manager.AddComponent(new Mechanics.FallOutWatch());
         yield return 1f;

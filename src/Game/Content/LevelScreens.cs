@@ -23,6 +23,9 @@ public sealed class LevelScreens
     /// <summary>Said once the load is on the truck.</summary>
     public const string CoupledMessage = "LOAD ON BOARD! FOLLOW THE MAP AND THE MARKER TO THE GREEN DELIVERY BAY.";
 
+    /// <summary>Said at the pick-up of a level whose loads are put on the truck later, at its loading station.</summary>
+    public const string StationNextMessage = "TRUCK READY! DRIVE INTO THE LOADING STATION AND STOP FOR THE LOAD.";
+
     public static readonly Color PanelColor = Color.FromHex("#1F3B4D");
     public static readonly Color StripColor = Color.FromHex("#F2A541");
     public static readonly Color GoColor = Color.FromHex("#4CAF50");

@@ -10,8 +10,8 @@ public sealed class MenuSceneBuilder : SceneBuilder
 {
     public override IEnumerable<float> Build(Scene scene)
     {
-        scene.CreateObject("Menu_BG").AddComponent(new AudioSource { Clip = MenuSounds.MenuMusic, Loop = true, Volume = 0 });
-        scene.CreateObject("LS_BG").AddComponent(new AudioSource { Clip = MenuSounds.LevelPageMusic, Loop = true, Volume = 0 });
+        scene.CreateObject("Menu_BG").AddComponent(new AudioSource { Clip = MenuSounds.MenuMusic, Loop = true, Volume = 0, Group = AudioGroup.Music });
+        scene.CreateObject("LS_BG").AddComponent(new AudioSource { Clip = MenuSounds.LevelPageMusic, Loop = true, Volume = 0, Group = AudioGroup.Music });
         yield return 0.1f;
 
         MenuSceneryBuilder.Build(scene);

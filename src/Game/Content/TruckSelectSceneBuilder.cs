@@ -50,7 +50,7 @@ public sealed class TruckSelectSceneBuilder : SceneBuilder
             yield return 0.2f + 0.12f * (i + 1);
         }
 
-        var music = scene.CreateObject("Menu_BGS").AddComponent(new AudioSource { Clip = MenuSounds.TruckPageMusic, Loop = true, Volume = 0 });
+        var music = scene.CreateObject("Menu_BGS").AddComponent(new AudioSource { Clip = MenuSounds.TruckPageMusic, Loop = true, Volume = 0, Group = AudioGroup.Music });
         var cam = scene.CreateObject("Main Camera");
         cam.Transform.Position = viewpoints[0].Transform.Position;
         cam.Transform.Rotation = viewpoints[0].Transform.Rotation;

@@ -1,5 +1,6 @@
 using DinoHaul.Engine;
 using DinoHaul.Engine.Ui;
+using DinoHaul.Game.Localization;
 
 namespace DinoHaul.Game.Services;
 
@@ -7,15 +8,15 @@ namespace DinoHaul.Game.Services;
 /// The full-screen ad on the kit's overlay. An interstitial shows its pictures and offers Close after its short
 /// wait; a rewarded video runs its sequence with a countdown and pays only when it has run to the end, while Skip
 /// ends it at any time without a reward. Time is counted in real seconds, so a paused game still sees it through.
+/// While an ad covers the screen the game's time stands still (a level started just before it, by Retry say, must
+/// not run on unseen); whatever time scale the game asked for meanwhile is the one it gets back when the ad ends.
 /// Clicking the picture opens the promoted game's store page.
 /// </summary>
 public sealed class AdPanel : Behaviour
 {
     public const int MaxCountdown = 60;
 
-    // PERF: countdown texts made once; the panel changes its text only when the whole second changes.
-    static readonly string[] RewardIn = Counted("Reward in ");
-    static readonly string[] CloseIn = Counted("Close in ");
+    public const string RewardInKey = "ads.reward_in", CloseInKey = "ads.close_in";
 
     public static AdPanel? Instance { get; internal set; }
 
@@ -31,6 +32,8 @@ public sealed class AdPanel : Behaviour
     int _frame = -1, _second = -1;
     Action? _onClosed;
     Action<bool>? _onEnded;
+    double _heldTimeScale = 1;
+    bool _holding;
 
     public bool IsShowing => root != null && root.ActiveSelf;
 
@@ -40,13 +43,6 @@ public sealed class AdPanel : Behaviour
 
     /// <summary>The interstitial's close button once it may be pressed, else null.</summary>
     public SceneObject? CloseButtonIfReady => IsShowing && !_rewarded && closeButton is { ActiveSelf: true } c ? c : null;
-
-    static string[] Counted(string prefix)
-    {
-        var texts = new string[MaxCountdown + 1];
-        for (int i = 0; i <= MaxCountdown; i++) texts[i] = prefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return texts;
-    }
 
     protected override void OnCreated() => Instance ??= this;
 
@@ -86,8 +82,30 @@ public sealed class AdPanel : Behaviour
         closeButton?.SetActive(false);
         skipButton?.SetActive(rewarded);
         root?.SetActive(true);
+        HoldGameTime();
         Log.Info($"Ads: showing {(rewarded ? "rewarded video" : "interstitial")} {ad}.");
         Refresh();
+    }
+
+    /// <summary>Stops game time, keeping the scale the game wants; checked again after every frame, since a level
+    /// (or anything else) may set its own scale while it is covered.</summary>
+    void HoldGameTime()
+    {
+        if (!_holding) { _heldTimeScale = Time.TimeScale; _holding = true; }
+        else if (Time.TimeScale != 0) _heldTimeScale = Time.TimeScale;
+        Time.TimeScale = 0;
+    }
+
+    void ReleaseGameTime()
+    {
+        if (!_holding) return;
+        _holding = false;
+        Time.TimeScale = _heldTimeScale;
+    }
+
+    protected override void OnAfterFrame()
+    {
+        if (IsShowing && _holding) HoldGameTime();
     }
 
     protected override void OnFrame()
@@ -113,7 +131,8 @@ public sealed class AdPanel : Behaviour
         if (left != _second)
         {
             _second = left;
-            if (countdown != null) countdown.Value = left > 0 ? (_rewarded ? RewardIn : CloseIn)[left] : "";
+            // PERF: a new text only when the whole second changes.
+            if (countdown != null) countdown.Value = left > 0 ? Countdown(_rewarded ? RewardInKey : CloseInKey, left) : "";
         }
         if (left > 0) return;
         if (_rewarded)
@@ -123,6 +142,14 @@ public sealed class AdPanel : Behaviour
             End();
         }
         else if (closeButton is { ActiveSelf: false }) closeButton.SetActive(true);
+    }
+
+    /// <summary>"Close in 3" or "Reward in 12" in the shown language (in English when there is no language table).</summary>
+    static string Countdown(string key, int seconds)
+    {
+        var template = LocalText.Get(key);
+        if (template.Length == 0) template = key == RewardInKey ? "Reward in {0}" : "Close in {0}";
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, template, seconds);
     }
 
     /// <summary>The interstitial's close button; before its wait is over it is not on screen.</summary>
@@ -148,6 +175,7 @@ public sealed class AdPanel : Behaviour
     {
         var ad = _ad;
         root?.SetActive(false);
+        ReleaseGameTime();
         _ad = null;
         if (picture != null) picture.Sprite = null;
         ad?.Release();

@@ -126,6 +126,13 @@ public static class GameSettings
         Preferences.SetString(WindowSizeKey, w.ToString(CultureInfo.InvariantCulture) + "x" + h.ToString(CultureInfo.InvariantCulture));
     }
 
+    /// <summary>Window to fullscreen or back, from what the window shows now, kept as the player's display choice.</summary>
+    public static void ToggleFullscreen()
+    {
+        bool fullscreen = Window?.Current.Fullscreen ?? Display.Index == 1;
+        Display.Set(fullscreen ? 0 : 1);
+    }
+
     /// <summary>The three display settings as one request to the window.</summary>
     static void ApplyDisplay()
     {

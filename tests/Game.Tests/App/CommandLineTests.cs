@@ -125,6 +125,30 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("folder", "is a folder")]
+    [InlineData("missing/sub/run.rec", "cannot write")]
+    [InlineData("plain.txt/run.rec", "cannot write")]
+    public void RecordingThatCannotBeWritten_ExitsWithTwoAndSaysWhy_BeforeTheGameStarts(string target, string said)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "dh-rec-" + Guid.NewGuid().ToString("N"));
+        var data = Path.Combine(root, "data");
+        Directory.CreateDirectory(Path.Combine(root, "folder"));
+        File.WriteAllText(Path.Combine(root, "plain.txt"), "not a folder");
+        try
+        {
+            var (code, stdout, stderr) = Execute("--headless", "--level", "1", "--seconds", "1", "--report", "--data-dir", data,
+                "--record", Path.Combine(root, target));
+            Assert.Equal(2, code);
+            Assert.Contains("--record", stderr);
+            Assert.Contains(said, stderr);
+            Assert.Equal("", stdout.Trim());
+            // Nothing of the game ran: no preferences were loaded or written.
+            Assert.False(File.Exists(Path.Combine(data, "prefs.json")));
+        }
+        finally { Directory.Delete(root, true); }
+    }
+
+    [Theory]
     [InlineData("--scene", "NoSuch", "MenuScene")]
     [InlineData("--theme", "NoSuch", "Snow")]
     public void UnknownSceneOrTheme_ExitsWithTwo_AndOneLineListingTheValidNames(string option, string name, string listed)

@@ -1,4 +1,5 @@
 using DinoHaul.Engine.Audio;
+using DinoHaul.Engine.Audio.Synth;
 using DinoHaul.Game.Audio.Sounds;
 
 namespace DinoHaul.Game.Tests.Audio;
@@ -40,20 +41,68 @@ public class GameClipsTests
     [MemberData(nameof(Names))]
     public void Clip_IsTheSame_EveryRender(string name) => Assert.Equal(SoundSynth.Render(name), SoundSynth.Get(name).Samples);
 
+    public static TheoryData<string> Loops()
+    {
+        GameClips.Register();
+        var d = new TheoryData<string>();
+        foreach (var n in SoundSynth.Names) if (SoundSynth.IsLoop(n)) d.Add(n);
+        return d;
+    }
+
+    public static TheoryData<string> OneShots()
+    {
+        GameClips.Register();
+        var d = new TheoryData<string>();
+        foreach (var n in SoundSynth.Names) if (!SoundSynth.IsLoop(n)) d.Add(n);
+        return d;
+    }
+
+    /// <summary>How far a sample leaves the line through the two before it: a click is a spike of this.</summary>
+    static float Kink(float[] s, int i) => MathF.Abs(s[Wrap(s, i)] - 2 * s[Wrap(s, i - 1)] + s[Wrap(s, i - 2)]);
+
+    static int Wrap(float[] s, int i) => ((i % s.Length) + s.Length) % s.Length;
+
+    static double Rms(float[] s, int from, int count)
+    {
+        double e = 0;
+        for (int i = from; i < from + count; i++) { float x = s[Wrap(s, i)]; e += x * x; }
+        return Math.Sqrt(e / count);
+    }
+
+    [Theory]
+    [MemberData(nameof(Loops))]
+    public void Loop_JoinsWithoutAClick(string name)
+    {
+        var s = SoundSynth.Get(name).Samples!;
+        // Across the join (the last two samples into the first two) the wave bends no more sharply than it does
+        // around it: within 50 ms either side, the kinks' RMS sets the scale.
+        int near = SynthTools.Samples(0.05);
+        double local = 0;
+        for (int i = -near; i < near; i++) local += Kink(s, i) * (double)Kink(s, i);
+        local = Math.Sqrt(local / (2 * near));
+        for (int i = 0; i < 2; i++)
+            Assert.True(Kink(s, i) <= 4 * local, $"{name}: kink {Kink(s, i)} at the join, {local} around it");
+    }
+
     [Theory]
     [InlineData("engine")]
     [InlineData("rain")]
-    [InlineData("menu_music")]
-    [InlineData("driving_music")]
-    public void Loop_JoinsWithoutAJump(string name)
+    public void SteadyLoop_KeepsItsLoudnessAcrossTheJoin(string name)
     {
         var s = SoundSynth.Get(name).Samples!;
-        Assert.True(SoundSynth.IsLoop(name));
-        // The step across the join is no bigger than the steps inside the clip.
-        float join = MathF.Abs(s[0] - s[^1]);
-        float largest = 0;
-        for (int i = 1; i < s.Length; i++) largest = MathF.Max(largest, MathF.Abs(s[i] - s[i - 1]));
-        Assert.True(join <= largest, $"{name}: join step {join}, largest step {largest}");
+        // 40 ms is a few of the engine's slowest cycles; a step in loudness there is heard as a thump once a loop.
+        int w = SynthTools.Samples(0.04);
+        double before = Rms(s, -w, w), after = Rms(s, 0, w);
+        Assert.InRange(20 * Math.Log10(after / before), -3, 3);
+    }
+
+    [Theory]
+    [MemberData(nameof(OneShots))]
+    public void OneShot_StartsAndEndsAtRest(string name)
+    {
+        var s = SoundSynth.Get(name).Samples!;
+        // A device voice starts from silence and returns to it: the first and last samples are where it jumps.
+        Assert.True(MathF.Abs(s[0]) < 0.01f && MathF.Abs(s[^1]) < 0.01f, $"{name}: starts at {s[0]}, ends at {s[^1]}");
     }
 
     [Theory]

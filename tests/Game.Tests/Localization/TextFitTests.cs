@@ -27,6 +27,7 @@ public sealed class TextFitTests
         (IsToast, "toast."), (IsToast, "login.toast_"), (t => t.Object.Name == "Instruction", "tutorial.step_"), (t => t.Object.Name == "Keys", "tutorial.keys_"),
         (t => t.Object.Name == "Text_Locks", "garage."), (t => t.Object.Parent?.GetComponent<DinoHaul.Game.Ui.NoticeBanner>() != null || t.Object.Parent?.Parent?.GetComponent<DinoHaul.Game.Ui.NoticeBanner>() != null, "save."),
         (t => t.Object.Parent?.Name.StartsWith("Bind_", StringComparison.Ordinal) == true, "settings.press_"), (t => t.Object.Name == "Status", "settings."),
+        (t => t.Object.Name == "Countdown", "ads."),
     };
 
     static bool IsToast(Text t) => t.Object.Parent?.Parent?.GetComponent<DinoHaul.Game.Flow.Toast>() != null;

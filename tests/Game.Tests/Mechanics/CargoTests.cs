@@ -57,6 +57,22 @@ public class CargoTests
         Assert.True(message.mtext_message.Alpha < 0.01f, "the message goes after a few seconds");
     }
 
+    // Levels 7 and 8 couple nothing at the pick-up: the loads come at the station, and the message must say so, in
+    // the player's language.
+    [Theory]
+    [InlineData(1, "English", "LOAD ON BOARD!")]
+    [InlineData(7, "English", "TRUCK READY! DRIVE INTO THE LOADING STATION")]
+    [InlineData(7, "German", "LKW BEREIT!")]
+    public void CouplingMessage_SaysWhatComesNext_InThePlayersLanguage(int level, string language, string start)
+    {
+        using var host = new GameTestHost("--language", language).StartLevel(level);
+        host.Tick();
+        host.Find("GameManager").SendMessage("Be_Active_Trailer");
+        host.Tick();
+        var shown = host.Find("Message").Require<HudMessage>().Shown;
+        Assert.StartsWith(start, shown);
+    }
+
     [Theory]
     [InlineData(25, EnergyBar.LabelFrontIn)]
     [InlineData(45, EnergyBar.LabelRearIn)]

@@ -49,6 +49,65 @@ public class KitAdsTests
     }
 
     [Fact]
+    public async Task AnInterstitialOverARestartedLevel_HoldsItsTime_UntilItIsClosed()
+    {
+        var dir = Directory.CreateTempSubdirectory("dh-ads-").FullName;
+        await using var server = await Server(dir);
+        using var game = new KitGame(server.Url, deadline: 5).Boot();
+        game.ToMenu();
+        game.Host.StartLevel(3);
+        game.Until(() => game.Hub.LoadedAd is not (ADS.NONE or ADS.LOADING or ADS.NEWREQUEST), "an interstitial", 15);
+        game.Host.GM.LevelWin();
+        game.Host.Run(2);
+
+        // Retry starts the level again at once; the interstitial comes up over it a moment later.
+        game.Host.Click("LevelWin/Retry");
+        var panel = AdPanel.Instance!;
+        game.Until(() => panel.IsShowing, "the interstitial", 15);
+        var clock = game.Host.Runtime.Clock;
+        double covered = clock.Time;
+        var truck = game.Host.Runtime.FindWithTag("Vehicle")!;
+        var at = truck.Transform.Position;
+        game.Host.Run(2);
+        Assert.True(panel.IsShowing);
+        Assert.Equal(covered, clock.Time);
+        Assert.Equal(at, truck.Transform.Position);
+
+        game.Until(() => panel.CloseButtonIfReady != null, "the interstitial's Close", 15);
+        game.Host.Click("KitAd/Close");
+        game.Host.Run(1);
+        Assert.False(panel.IsShowing);
+        Assert.Equal(1, clock.TimeScale);
+        Assert.True(clock.Time > covered + 0.9, $"game time {clock.Time - covered:0.00} s on after the close");
+    }
+
+    [Fact]
+    public async Task TheAdCountdowns_SpeakTheShownLanguage()
+    {
+        var dir = Directory.CreateTempSubdirectory("dh-ads-").FullName;
+        await using var server = await Server(dir);
+        using var game = new KitGame(server.Url, deadline: 5).Boot();
+        game.ToMenu();
+        DinoHaul.Game.Localization.LanguageHandler.Instance!.SetLanguageIndex("Polish");
+        var panel = AdPanel.Instance!;
+
+        WaitForRewarded(game);
+        game.Hub.ShowRewardedVideoAd(RewardType_Quillet.FreeCoins);
+        game.Host.Tick();
+        Assert.Matches(@"^Nagroda za \d+$", panel.countdown!.Value);
+        game.Host.Click("KitAd/Skip");
+        game.Host.Tick();
+
+        // A level asks for the next interstitial as it starts.
+        game.Host.StartLevel(3);
+        game.Until(() => game.Hub.LoadedAd is not (ADS.NONE or ADS.LOADING or ADS.NEWREQUEST), "an interstitial", 15);
+        game.Hub.ShowInterstialAd();
+        game.Host.Tick();
+        Assert.True(panel.IsShowing && !panel.IsRewarded);
+        Assert.Matches(@"^Zamknij za \d+$", panel.countdown!.Value);
+    }
+
+    [Fact]
     public async Task TheServer_PaysARewardOnce_AndOnlyForAShownRewardedAd()
     {
         var dir = Directory.CreateTempSubdirectory("dh-ads-").FullName;

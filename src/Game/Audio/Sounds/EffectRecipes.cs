@@ -35,7 +35,8 @@ internal static class EffectRecipes
             float env = MathF.Exp(-(float)t * 40f);
             s[i] = (Sine(t * 1900) * 0.8f + noise.Next() * 0.2f) * env;
         }
-        return Normalize(s, 0.5f);
+        // A millisecond's fade-in: the noise would otherwise start the tick with a hard step.
+        return Declick(Normalize(s, 0.5f), 0.001f);
     }
 
     /// <summary>A hiss of air: high-passed noise with a fast attack and a tail.</summary>

@@ -31,6 +31,7 @@ public sealed class LevelContent : Behaviour
         var truck = Runtime.FindWithTag("Vehicle");
         if (truck == null || Result == null) return;
         MountDinosaurDisplay(truck);
+        MountLoadBed(truck);
         var start = Result.Start.Transform;
         var body = truck.GetComponent<Rigidbody>();
         if (body != null) body.Teleport(start.Position, start.Rotation);
@@ -53,6 +54,16 @@ public sealed class LevelContent : Behaviour
         spot.Transform.LocalEulerAngles = new System.Numerics.Vector3(0, 90, 0);
         spot.AddComponent(new DisplayDinosAtJoint { Dinos = Dinosaurs.CreateSet(spot) });
         spot.AddComponent(new HideWhenCoupled());
+    }
+
+    /// <summary>Where the truck couples no trailer, the loads the stations drop ride on a bed on its own chassis.</summary>
+    static void MountLoadBed(SceneObject truck)
+    {
+        int kind = StaticVariables.sv_containerType;
+        int index = Array.IndexOf(TruckPrefabs.Names, truck.Name);
+        if (!CargoModels.HasBed(kind) || index < 0 || truck.FindChild(CargoModels.BedName) != null) return;
+        var bed = truck.CreateChild(CargoModels.BedName);
+        bed.AddComponent(new DinoHaul.Engine.Rendering.MeshRenderer(CargoModels.Bed(kind, index), new DinoHaul.Engine.Rendering.Material()));
     }
 
     /// <summary>The level's dinosaur display on top of the truck's container (models for the chosen truck only).</summary>

@@ -59,7 +59,7 @@ internal static class SetPieceBuilder
             else
             {
                 o.AddComponent(new BoxCollider { Size = it.Size });
-                mesh = MeshBuilder.Box(it.Size, it.Color.ToColor());
+                mesh = kind.ItemMesh(b.Def, it, items.Count) ?? MeshBuilder.Box(it.Size, it.Color.ToColor());
             }
             // Held until the piece's behaviour lets go of it.
             o.AddComponent(new Rigidbody { Mass = 1, IsKinematic = true });

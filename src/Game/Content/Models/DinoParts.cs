@@ -320,7 +320,19 @@ internal static class DinoParts
     /// <summary>A flyer's wing: arm bones along the leading edge and a skin membrane back to the hip, seen from both sides.</summary>
     static void Wing(MeshBuilder b, DinoPlan p, float side)
     {
-        float span = p.Torso.Z * 3.2f;
+        // Half open and held up in a V, the trailing edge let down so the membrane faces back: it reads from the
+        // chase camera behind the truck and stays inside the pen's width.
+        const float D = MathF.PI / 180f;
+        b.Placement = Matrix4x4.CreateRotationX(-WingPitch * D) * Matrix4x4.CreateRotationZ(side * WingRaise * D);
+        WingShape(b, p, side);
+        b.Placement = Matrix4x4.Identity;
+    }
+
+    const float WingRaise = 52f, WingPitch = 55f;
+
+    static void WingShape(MeshBuilder b, DinoPlan p, float side)
+    {
+        float span = p.Torso.Z * 2.5f;
         var shoulder = new Vector3(0, 0, 0.1f);
         var elbow = new Vector3(side * span * 0.32f, 0.08f, 0.28f);
         var wrist = new Vector3(side * span * 0.58f, 0.12f, 0.3f);

@@ -43,6 +43,49 @@ internal static class DinoShapes
         b.Placement = Matrix4x4.Identity;
     }
 
+    /// <summary>
+    /// A flat blade standing up from its base line (back plates, sails, crests): <paramref name="length"/> along the
+    /// base, <paramref name="height"/> tall, its apex moved back by <paramref name="sweep"/> metres, a low ridge down its
+    /// middle so both faces catch the light. <paramref name="roundness"/> 1 makes a pointed kite, 2 a rounded sail.
+    /// Coloured <paramref name="root"/> at the base and <paramref name="edge"/> round the rim; it leans out by
+    /// <paramref name="lean"/> degrees about the animal's length.
+    /// </summary>
+    public static void Blade(MeshBuilder b, Vector3 baseCentre, float height, float length, float thickness, Color root, Color edge,
+        float lean = 0, float sweep = 0, float roundness = 1)
+    {
+        const int Rim = 11;
+        Span<Vector3> rim = stackalloc Vector3[Rim];
+        float half = length * 0.5f;
+        for (int i = 0; i < Rim; i++)
+        {
+            float u = 1 - 2f * i / (Rim - 1);
+            float y = height * MathF.Pow(MathF.Max(0, 1 - MathF.Pow(MathF.Abs(u), roundness)), roundness > 1.5f ? 0.75f : 0.6f);
+            rim[i] = new Vector3(0, y, u * half - sweep * y / MathF.Max(height, 1e-4f));
+        }
+        // The base edge sits a little inside the body it grows from.
+        rim[0].Y = rim[Rim - 1].Y = -height * 0.08f;
+        var place = Matrix4x4.CreateRotationZ(-lean * MathF.PI / 180f) * Matrix4x4.CreateTranslation(baseCentre);
+        foreach (float s in stackalloc[] { -1f, 1f })
+        {
+            var centre = new Vector3(s * thickness * 0.5f, height * 0.32f, -sweep * 0.32f);
+            for (int i = 0; i + 1 < Rim; i++)
+            {
+                var a = Vector3.Transform(centre, place);
+                var c = Vector3.Transform(rim[i], place);
+                var d = Vector3.Transform(rim[i + 1], place);
+                var n = Vector3.Cross(c - a, d - a);
+                if (n.LengthSquared() < 1e-12f) continue;
+                n = Vector3.Normalize(n);
+                var outward = Vector3.TransformNormal(new Vector3(s, 0, 0), place);
+                if (Vector3.Dot(n, outward) < 0) n = -n;
+                int i0 = b.AddVertex(a, n, Vector2.Zero, root);
+                int i1 = b.AddVertex(c, n, Vector2.UnitX, edge);
+                int i2 = b.AddVertex(d, n, Vector2.One, edge);
+                b.AddTriangleFacingNormals(i0, i1, i2);
+            }
+        }
+    }
+
     /// <summary>A flattened, turned ellipsoid: frills, crests and flaps.</summary>
     public static void Disc(MeshBuilder b, Vector3 centre, Vector3 radii, Vector3 eulerDegrees, Color color)
     {

@@ -4,6 +4,7 @@ using DinoHaul.Engine.Audio;
 using DinoHaul.Engine.Tweens;
 using DinoHaul.Game.Content;
 using DinoHaul.Game.Flow;
+using DinoHaul.Game.Localization;
 using DinoHaul.Game.State;
 
 namespace DinoHaul.Game.Mechanics;
@@ -22,13 +23,17 @@ public sealed class CouplingCue : Behaviour
     public HudMessage? mscript_message;
     public string mtext_next = "";
 
+    /// <summary>What to do next where nothing is coupled at the pick-up: the loads come at a station further on.</summary>
+    public string mtext_nextStation = "";
+
     SceneObject? _load;
     Vector3 _rest;
 
     public void Be_Active_Trailer()
     {
-        mscript_message?.Show(mtext_next, MessageSeconds);
         int type = StaticVariables.sv_containerType;
+        bool coupled = type is 0 or 1;
+        mscript_message?.Show(LocalText.Translate(coupled || mtext_nextStation.Length == 0 ? mtext_next : mtext_nextStation), MessageSeconds);
         var truck = Runtime.FindWithTag("Vehicle");
         if (truck == null || truck.Transform.ChildCount == 0 || (type != 0 && type != 1)) return;
         _load = truck.Transform.GetChild(0).Object.FindDescendant(LoadPart);

@@ -15,7 +15,7 @@ public sealed class LoadStation : SetPieceKind
 
     public override string Name => "load_station";
 
-    public override string Summary => "TrigLoadFall: its items (under \"Loads\") are the loads";
+    public override string Summary => "TrigLoadFall: its items (under \"Loads\") are the loads, drawn as cut stone blocks in a cargo 2 level and strapped log bundles in a cargo 3 level";
 
     public override IReadOnlyList<Type> Behaviours => Attached;
 
@@ -39,6 +39,10 @@ public sealed class LoadStation : SetPieceKind
         m.AddBox(new Vector3(0, top - 0.1f, -z), new Vector3(2 * x, 0.3f, 0.1f), Stripe);
         ctx.AddStatic(m.Build("load-station"), ctx.World);
     }
+
+    /// <summary>The loads look like the level's cargo: stone blocks at the quarry, log bundles at the sawmill.</summary>
+    protected internal override MeshData? ItemMesh(LevelDefinition level, ItemDefinition item, int index) =>
+        Models.CargoModels.Load(level.Cargo, item.Size, item.Color.ToColor(), index);
 
     protected internal override void Attach(SetPieceContext ctx) =>
         ctx.Root.AddComponent(new TrigLoadFall { Loads = ctx.Items.ToArray() });

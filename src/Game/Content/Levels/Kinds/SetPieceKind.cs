@@ -55,6 +55,9 @@ public abstract class SetPieceKind
         return null;
     }
 
+    /// <summary>How a box item of this kind looks (its collider stays the item's box); null for a plain box of its colour.</summary>
+    protected internal virtual Engine.Rendering.MeshData? ItemMesh(LevelDefinition level, ItemDefinition item, int index) => null;
+
     /// <summary>Checks of this piece against the rest of the level, after references are checked; throw <see cref="Error"/>.</summary>
     protected internal virtual void Check(LevelDefinition level, SetPieceDefinition piece) { }
 
