@@ -39,6 +39,9 @@ public sealed class MenuAutopilot : Behaviour
     /// <summary>Wall-clock seconds the truck picker waits for a rewarded video that is loading.</summary>
     const double VideoWaitSeconds = 10;
 
+    /// <summary>Wall-clock seconds it waits for a rewarded video to be asked for at all.</summary>
+    const double NoVideoWaitSeconds = 1;
+
     /// <summary>Smallest on-screen size, in pixels, of a button worth pressing; shrunk buttons are hidden ones.</summary>
     const float MinPixels = 8;
 
@@ -231,24 +234,30 @@ public sealed class MenuAutopilot : Behaviour
         if (_videoGaveUp || PluginManager.Instance is not { isInternetAvailable: true } hub) return false;
         switch (hub.LoadedRewardedAd)
         {
+            // Right after a video the next one is not asked for until its reward has been paid, a frame or so
+            // later: a short wait tells that apart from a kit that has no videos at all.
             case ADS.NONE:
-                _videoGaveUp = true;
-                return false;
+                return Waiting(NoVideoWaitSeconds);
             case ADS.LOADING or ADS.NEWREQUEST:
-                if (_videoWaitSince == 0) _videoWaitSince = System.Diagnostics.Stopwatch.GetTimestamp();
-                if (System.Diagnostics.Stopwatch.GetElapsedTime(_videoWaitSince).TotalSeconds > VideoWaitSeconds) _videoGaveUp = true;
-                return !_videoGaveUp;
+                return Waiting(VideoWaitSeconds);
             default:
                 _videoWaitSince = 0;
                 return true;
         }
     }
 
+    bool Waiting(double seconds)
+    {
+        if (_videoWaitSince == 0) _videoWaitSince = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (System.Diagnostics.Stopwatch.GetElapsedTime(_videoWaitSince).TotalSeconds > seconds) _videoGaveUp = true;
+        return !_videoGaveUp;
+    }
+
     Button? VideoButtonOf(int truck)
     {
         var hub = PluginManager.Instance;
         // Wait on the page while the next video loads.
-        if (hub == null || hub.LoadedRewardedAd is ADS.LOADING or ADS.NEWREQUEST) return null;
+        if (hub == null || hub.LoadedRewardedAd is ADS.NONE or ADS.LOADING or ADS.NEWREQUEST) return null;
         return BallSelectionManager.Instance?.VideoButtonFor(truck)?.GetComponent<Button>();
     }
 

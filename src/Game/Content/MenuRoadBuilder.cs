@@ -182,7 +182,7 @@ public static class MenuRoadBuilder
         var parts = TrafficModels.Build(car, model, paint);
         var size = parts.Shape.Size;
         car.AddComponent(new BoxCollider { Size = size with { Y = size.Y - 0.1f }, Center = new Vector3(0, 0.1f + (size.Y - 0.1f) / 2, 0) });
-        wheels.AddRange(parts.Wheels);
+        wheels.AddRange(parts.Axles);
         // Its goal rides on the piece far ahead, so the car drives on along its lane until the piece comes round.
         var goal = surface.CreateChild(name + "Goal");
         goal.Transform.LocalPosition = start + new Vector3(0, 0, 400);

@@ -40,6 +40,7 @@ public class AiTrafficTests
         // Already close in its first frame: its pause flag starts set, so nothing changes.
         TruckAt(f, at + new Vector3(0, 0, 20));
         Assert.True(c._isPause);
+        Assert.False(car.Require<AiVehicleLamps>().BrakeLit);   // parked: nobody at the wheel
         foreach (var (distance, paused) in new[] { (30f, false), (25f, false), (24.9f, true), (25f, true), (40f, false), (10f, true) })
         {
             TruckAt(f, at + new Vector3(0, 0, distance));
@@ -79,6 +80,46 @@ public class AiTrafficTests
         f.Host.Run(1);
         Assert.True(car.Transform.Position.Z > held + 4);
         Assert.False(car.Require<AiVehicleLamps>().BrakeLit);
+    }
+
+    [Fact]
+    public void CruisingCar_ShowsNoBrakeLightInAnyFrame_ThoughItsBodyMovesOnlyInPhysicsSteps()
+    {
+        using var f = new TruckFixture();
+        f.PutTruck(-300);
+        var car = Car(f, """{ "path": "north", "speed": 8 }""");
+        var lamps = car.Require<AiVehicleLamps>();
+        f.Host.Run(1.5);
+        for (int i = 0; i < 120; i++)
+        {
+            f.Host.Tick();
+            Assert.False(lamps.BrakeLit, $"brake light lit in cruising frame {i}");
+            Assert.InRange(car.Require<AiVehicle>().Speed, 7.5f, 8.5f);
+        }
+    }
+
+    [Theory]
+    [InlineData("car", 2)]
+    [InlineData("bus", 2)]
+    [InlineData("van", 2)]
+    public void Vehicle_DrawsItsBodyAndOneMeshPerAxle_TheBrakeLightsOnlyWhileLit(string model, int axles)
+    {
+        using var f = new TruckFixture();
+        f.PutTruck(-300);
+        var car = Car(f, $$"""{ "path": "north", "speed": 8, "model": "{{model}}" }""");
+        static int Drawn(SceneObject o)
+        {
+            int n = 0;
+            foreach (var child in o.Transform.Children)
+                if (child.Object.GetComponent<DinoHaul.Engine.Rendering.MeshRenderer>() is { Visible: true }) n++;
+            return n;
+        }
+        f.Host.Run(1.5);
+        Assert.Equal(1 + axles, Drawn(car));
+        TruckAt(f, car.Transform.Position + new Vector3(-4, 1, 15));
+        f.Host.Run(0.5);
+        Assert.True(car.Require<AiVehicleLamps>().BrakeLit);
+        Assert.Equal(2 + axles, Drawn(car));
     }
 
     [Fact]
@@ -300,8 +341,8 @@ public class AiTrafficTests
         for (int i = 0; i < 60; i++)
         {
             f.Host.Tick();
-            if (lamps.LeftIndicators!.Material == lamps.IndicatorOn) lit = true; else dark = true;
-            Assert.Same(lamps.IndicatorOff, lamps.RightIndicators!.Material);
+            if (lamps.LeftIndicators!.Visible) lit = true; else dark = true;
+            Assert.False(lamps.RightIndicators!.Visible);
         }
         Assert.True(lit && dark);
     }

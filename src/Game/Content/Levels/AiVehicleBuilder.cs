@@ -38,10 +38,8 @@ public static class AiVehicleBuilder
         traffic.Add(ai);
         vehicle.AddComponent(new AiVehicleLamps
         {
-            Vehicle = ai, Wheels = parts.Wheels, WheelRadius = parts.Shape.WheelRadius,
-            BrakeLamps = parts.BrakeLamps, BrakeGlow = parts.BrakeGlow, LeftIndicators = parts.LeftIndicators, RightIndicators = parts.RightIndicators,
-            BrakeOff = TrafficModels.BrakeOff, BrakeOn = TrafficModels.BrakeOn,
-            IndicatorOff = TrafficModels.IndicatorOff, IndicatorOn = TrafficModels.IndicatorOn,
+            Vehicle = ai, Axles = parts.Axles, WheelRadius = parts.Shape.WheelRadius,
+            BrakeLights = parts.BrakeLights, LeftIndicators = parts.LeftIndicators, RightIndicators = parts.RightIndicators,
         });
         return ai;
     }
@@ -85,30 +83,37 @@ public static class AiVehicleBuilder
         if (existing != null) return existing;
         var o = levelRoot.CreateChild(ExplosionTemplate);
         o.SetActive(false);
-        // A white-hot flash, a ball of fire rolling up out of it, dark smoke left climbing after both;
-        // drawn in the order made: smoke behind the fire, the flash over both.
+        // A white-hot flash, a ball of fire with a yellow core rolling up out of it, dark smoke left climbing after
+        // them; drawn in the order made: smoke behind the fire, the core inside it, the flash over all.
         var smoke = o.CreateChild("Smoke").AddComponent(new ParticleEmitter
         {
-            Shape = ParticleShape.Billboard, EmissionRate = 22, PlayOnStart = false, MaxParticles = 110, Lifetime = 3.5f,
-            StartVelocity = new Vector3(0, 2.6f, 0), VelocityJitter = new Vector3(1.5f, 0.9f, 1.5f), Gravity = new Vector3(0, 0.4f, 0),
-            SpawnArea = new Vector3(1.4f, 0.8f, 1.4f), StartSize = 1.6f, SizeGrowth = 2.0f, Color = new Color(38, 35, 33, 200), FadeOut = true,
+            Shape = ParticleShape.Billboard, EmissionRate = 26, PlayOnStart = false, MaxParticles = 150, Lifetime = 3.2f,
+            StartVelocity = new Vector3(0, 2.8f, 0), VelocityJitter = new Vector3(1.6f, 1.0f, 1.6f), Gravity = new Vector3(0, 0.5f, 0),
+            SpawnArea = new Vector3(1.6f, 0.8f, 1.6f), StartSize = 1.8f, SizeGrowth = 2.2f, Color = new Color(34, 31, 29, 215), FadeOut = true,
             Seed = 104729,
         });
         var fire = o.CreateChild("Fire").AddComponent(new ParticleEmitter
         {
-            Shape = ParticleShape.Billboard, EmissionRate = 0, PlayOnStart = false, MaxParticles = ExplosionEffect.FireBurst, Lifetime = 1.1f,
+            Shape = ParticleShape.Billboard, EmissionRate = 0, PlayOnStart = false, MaxParticles = ExplosionEffect.FireBurst, Lifetime = 1.3f,
             StartVelocity = new Vector3(0, 4.5f, 0), VelocityJitter = new Vector3(5f, 3.5f, 5f), Gravity = new Vector3(0, 1.5f, 0),
-            SpawnArea = new Vector3(1.2f, 0.6f, 1.2f), StartSize = 1.3f, SizeGrowth = 2.4f, Color = new Color(255, 140, 35, 235), FadeOut = true,
+            SpawnArea = new Vector3(1.2f, 0.6f, 1.2f), StartSize = 1.3f, SizeGrowth = 2.2f, Color = new Color(235, 92, 24, 230), FadeOut = true,
             Seed = 7919,
+        });
+        var core = o.CreateChild("Core").AddComponent(new ParticleEmitter
+        {
+            Shape = ParticleShape.Billboard, EmissionRate = 0, PlayOnStart = false, MaxParticles = ExplosionEffect.CoreBurst, Lifetime = 0.8f,
+            StartVelocity = new Vector3(0, 3.5f, 0), VelocityJitter = new Vector3(2.5f, 2f, 2.5f), Gravity = new Vector3(0, 1f, 0),
+            SpawnArea = new Vector3(0.8f, 0.4f, 0.8f), StartSize = 1.1f, SizeGrowth = 2.0f, Color = new Color(255, 212, 96, 240), FadeOut = true,
+            Seed = 3571,
         });
         var flash = o.CreateChild("Flash").AddComponent(new ParticleEmitter
         {
             Shape = ParticleShape.Billboard, EmissionRate = 0, PlayOnStart = false, MaxParticles = ExplosionEffect.FlashBurst, Lifetime = 0.35f,
             StartVelocity = Vector3.Zero, VelocityJitter = new Vector3(2f, 2f, 2f), SpawnArea = new Vector3(0.6f, 0.4f, 0.6f),
-            StartSize = 3.2f, SizeGrowth = 6f, Color = new Color(255, 236, 170, 235), FadeOut = true, Seed = 6151,
+            StartSize = 3.2f, SizeGrowth = 6f, Color = new Color(255, 244, 210, 235), FadeOut = true, Seed = 6151,
         });
         var bang = o.AddComponent(new AudioSource { Clip = SoundSynth.Get("explosion"), Volume = 0.9f });
-        o.AddComponent(new ExplosionEffect { Flash = flash, Fire = fire, Smoke = smoke, Bang = bang });
+        o.AddComponent(new ExplosionEffect { Flash = flash, Fire = fire, Core = core, Smoke = smoke, Bang = bang });
         return o;
     }
 }

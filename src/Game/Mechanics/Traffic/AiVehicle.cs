@@ -1,5 +1,6 @@
 using System.Numerics;
 using DinoHaul.Engine;
+using DinoHaul.Engine.Physics;
 using DinoHaul.Engine.Vehicles;
 
 namespace DinoHaul.Game.Mechanics;
@@ -31,6 +32,9 @@ public sealed class AiVehicle : Behaviour
     float _cruise = -1;
     Vector3 _last;
     bool _measured;
+    // A vehicle with a body moves in physics steps, which a frame may not have: measuring per frame would read a
+    // stand in those frames and flicker the brake lights of every moving car.
+    bool _movesInSteps;
 
     /// <summary>World velocity over the last frame.</summary>
     public Vector3 Velocity { get; private set; }
@@ -50,16 +54,28 @@ public sealed class AiVehicle : Behaviour
     {
         Follower ??= Object.GetComponent<WaypointFollower>();
         if (_cruise < 0 && Follower != null) _cruise = Follower.Speed;
+        _movesInSteps = Object.GetComponent<Rigidbody>() != null;
     }
 
-    // PERF: per frame for every AI vehicle; a scan of the level's traffic, no allocation.
-    protected override void OnFrame()
+    protected override void OnPhysicsStep()
+    {
+        if (_movesInSteps) Measure();
+    }
+
+    void Measure()
     {
         var p = Transform.Position;
         float dt = Time.DeltaTime;
         if (_measured && dt > 0) Velocity = (p - _last) / dt;
         _last = p;
         _measured = true;
+    }
+
+    // PERF: per frame for every AI vehicle; a scan of the level's traffic, no allocation.
+    protected override void OnFrame()
+    {
+        if (!_movesInSteps) Measure();
+        var p = Transform.Position;
         if (!KeepDistance || Follower == null || Traffic == null) return;
         float gap = GapAhead(p);
         float factor = Math.Clamp((gap - StandGap) / SlowGap, 0f, 1f);

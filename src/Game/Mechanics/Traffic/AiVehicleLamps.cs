@@ -21,15 +21,14 @@ public sealed class AiVehicleLamps : Behaviour
 
     public AiVehicle? Vehicle;
     public WaypointFollower? Follower;
-    public SceneObject[] Wheels = Array.Empty<SceneObject>();
+    /// <summary>The axles, each turning its pair of wheels.</summary>
+    public SceneObject[] Axles = Array.Empty<SceneObject>();
     public float WheelRadius = 0.36f;
-    public MeshRenderer? BrakeLamps;
-    /// <summary>Shown only while the brake lights are lit.</summary>
-    public MeshRenderer? BrakeGlow;
-    public MeshRenderer? LeftIndicators, RightIndicators;
-    public Material? BrakeOff, BrakeOn, IndicatorOff, IndicatorOn;
+    /// <summary>The lit lamps, laid over the body's dark ones: shown only while they shine.</summary>
+    public MeshRenderer? BrakeLights, LeftIndicators, RightIndicators;
 
     float _lastSpeed, _spin;
+    bool _driven;
 
     public bool BrakeLit { get; private set; }
 
@@ -49,18 +48,19 @@ public sealed class AiVehicleLamps : Behaviour
         float speed = Vehicle?.Speed ?? 0;
         _spin = (_spin + speed * dt / WheelRadius) % (MathF.PI * 2);
         var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, _spin);
-        for (int i = 0; i < Wheels.Length; i++) Wheels[i].Transform.LocalRotation = spin;
+        for (int i = 0; i < Axles.Length; i++) Axles[i].Transform.LocalRotation = spin;
 
         bool slowing = dt > 0 && (_lastSpeed - speed) / dt > 1.5f;
         _lastSpeed = speed;
-        BrakeLit = speed < 0.5f || slowing;
-        if (BrakeLamps != null) BrakeLamps.Material = BrakeLit ? BrakeOn : BrakeOff;
-        if (BrakeGlow != null) BrakeGlow.Visible = BrakeLit;
+        // A parked car, with no path and never moved, has nobody at the wheel to brake.
+        _driven |= Follower is { Points.Length: > 0 } || speed > 0.5f;
+        BrakeLit = _driven && (speed < 0.5f || slowing);
+        if (BrakeLights != null) BrakeLights.Visible = BrakeLit;
 
         Signalling = speed > 0.1f || Follower is { IsMoving: true } ? NextTurn() : 0;
         bool on = Signalling != 0 && (int)(Time.Time / BlinkHalfPeriod) % 2 == 0;
-        if (LeftIndicators != null) LeftIndicators.Material = on && Signalling < 0 ? IndicatorOn : IndicatorOff;
-        if (RightIndicators != null) RightIndicators.Material = on && Signalling > 0 ? IndicatorOn : IndicatorOff;
+        if (LeftIndicators != null) LeftIndicators.Visible = on && Signalling < 0;
+        if (RightIndicators != null) RightIndicators.Visible = on && Signalling > 0;
     }
 
     int NextTurn()
