@@ -14,7 +14,9 @@ public static class RecordingAnalysis
     /// <summary>Spectrum segments of about 0.37 s: fine enough to tell the engine's 40-120 Hz partials apart.</summary>
     const double SegmentSeconds = 0.37;
 
-    const double PitchLowHz = 25, PitchHighHz = 1200;
+    // Down to 15 Hz: the engine clip hums an octave below its saw, so only the hum's place tells its note from the
+    // one an octave lower (whose saw would line up with the hum and the firing's sidebands).
+    const double PitchLowHz = 15, PitchHighHz = 1200;
     const int PitchBins = 480;
 
     /// <summary>Lowest and highest pitch factor tried.</summary>

@@ -36,6 +36,7 @@ public class RecordingAnalysisTests
     [InlineData(0.8f)]
     [InlineData(1.05f)]
     [InlineData(1.4f)]
+    [InlineData(1.55f)]
     [InlineData(2.1f)]
     public void PitchOf_FindsTheEngineNotesPitch_UnderRainAndAClick(float pitch)
     {
