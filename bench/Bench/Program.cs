@@ -14,6 +14,9 @@ switch (which)
     case "headless-driving":
         HeadlessDriving();
         break;
+    case "autopilot-allocations":
+        AutopilotAllocations(args.Length > 1 ? int.Parse(args[1]) : 20, args.Length > 2 ? int.Parse(args[2]) : 1);
+        break;
     case "level-load":
         LevelLoad.Run(args.Length > 1 ? args[1] : DinoHaul.Game.GameSetup.DefaultTheme);
         break;
@@ -28,6 +31,33 @@ switch (which)
         return 2;
 }
 return 0;
+
+// A level driven by the autopilot from start to result, headless: bytes allocated per frame over each ten seconds of
+// game time, so a hazard or a screen that allocates as it happens shows where on the route it is.
+static void AutopilotAllocations(int level, int truck)
+{
+    var data = Path.Combine(Path.GetTempPath(), "dinohaul-bench-" + Environment.ProcessId);
+    var options = CommandLine.Parse(new[] { "--headless", "--level", level.ToString(), "--truck", truck.ToString(), "--autopilot", "--data-dir", data, "--log-level", "error" });
+    var runtime = GameProgram.CreateRuntime(options);
+    GameProgram.StartScene(runtime, options);
+    const double dt = 1.0 / 60.0;
+    for (int i = 0; i < 120; i++) runtime.Tick(dt);
+    const int window = 600;
+    long total = 0;
+    int frames = 0;
+    for (int w = 0; w < 60 && !DinoHaul.Game.State.StaticVariables.sv_levelComplete && !DinoHaul.Game.State.StaticVariables.sv_levelFailed; w++)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < window; i++) runtime.Tick(dt);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        total += bytes;
+        frames += window;
+        Console.WriteLine($"autopilot-allocations level {level}: game {2 + (w + 1) * 10,4} s, {(double)bytes / window,8:F1} bytes/frame");
+    }
+    string result = DinoHaul.Game.State.StaticVariables.sv_levelComplete ? "won" : DinoHaul.Game.State.StaticVariables.sv_levelFailed ? "failed" : "running";
+    Console.WriteLine($"autopilot-allocations level {level} truck {truck}: {result} after {frames} frames, {(double)total / Math.Max(frames, 1):F1} bytes/frame");
+    try { Directory.Delete(data, true); } catch (IOException) { }
+}
 
 // The level scene headless: frames per second and bytes allocated per frame in steady state.
 static void HeadlessLevel(int level)

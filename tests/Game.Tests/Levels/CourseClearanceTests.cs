@@ -136,22 +136,10 @@ public sealed class CourseClearanceTests
             if (rig.Within(box, Margin)) faults.Add($"{what} comes within {Margin} m of {name}");
     }
 
-    /// <summary>
-    /// Courses this checker found at fault when it came, left to their authors: each must still fail its check, so
-    /// the entry goes as soon as the course is mended. No level joins this list.
-    /// </summary>
-    static readonly HashSet<(int Level, string Check)> PendingFixes = new()
-    {
-        (10, "falls"), (15, "falls"), (18, "falls"), (14, "clearance"),
-    };
-
     static void Judge(int level, string check, List<string> faults)
     {
         string list = string.Join("; ", faults.Take(6)) + (faults.Count > 6 ? $" and {faults.Count - 6} more" : "");
-        if (PendingFixes.Contains((level, check)))
-            Assert.True(faults.Count > 0, $"Level{level} passes the {check} check now: take it off the pending list");
-        else
-            Assert.True(faults.Count == 0, $"Level{level} ({check}): {list}");
+        Assert.True(faults.Count == 0, $"Level{level} ({check}): {list}");
     }
 
     static string Show(Vector2 p) => $"[{p.X:0.#}, {p.Y:0.#}]";

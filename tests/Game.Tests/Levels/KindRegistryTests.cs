@@ -21,6 +21,8 @@ public sealed class KindRegistryTests
         ["avalanche_control"] = """{ "kind": "avalanche_control", "settings": { "mscript_callAvalanche": ["snow"] }, "volumes": { "Trig_1": { "size": [6, 3, 4] } } }""",
         ["avalanche"] = """{ "kind": "avalanche", "size": [4, 3, 4], "settings": { "mv_movePosi": [5, -3, 0], "scaleValue_x": 8, "scaleValue_y": 5, "scaleValue_z": 8 } }""",
         ["rock_fall"] = """{ "kind": "rock_fall", "size": [6, 3, 4], "items": [ { "shape": "sphere", "offset": [0, 8, 0] } ] }""",
+        ["balanced_rocks"] = """{ "kind": "balanced_rocks", "size": [1.4, 3, 1.4], "volumes": { "approach": { "offset": [5, 1.5, -20], "size": [10, 3, 6] } }, "items": [ { "shape": "sphere", "offset": [0, 3.8, 0], "size": [1.6, 1.6, 1.6] } ] }""",
+        ["crag"] = """{ "kind": "crag", "size": [10, 12, 14], "settings": { "color": "#6a6258" } }""",
         ["fall_zone"] = """{ "kind": "fall_zone", "size": [20, 2, 40] }""",
         ["force_fall"] = """{ "kind": "force_fall", "size": [6, 3, 4], "items": [ { "offset": [5, 1, 0] } ] }""",
         ["roll_objects"] = """{ "kind": "roll_objects", "size": [6, 3, 4], "items": [ { "shape": "sphere", "offset": [5, 6, 0] } ] }""",

@@ -61,6 +61,8 @@ public sealed class LevelFormatTests
             "set piece 'rel': field 'mbox_wrongLane' must be the id of a set piece of kind 'wrong_lane'" },
         { Edit("setPieces/1", JsonNode.Parse("""{ "id": "Sign1", "kind": "direction_sign", "position": [0,1,0], "size": [1,1,1], "settings": { "mf_timer": 3 } }""")),
             "set piece 'Sign1': field 'name' must be one of RightTurn, LeftTurn, Uturn, Ahead" },
+        { Edit("setPieces/1", JsonNode.Parse("""{ "id": "perch", "kind": "balanced_rocks", "position": [8,0,40], "size": [1,3,1], "volumes": { "approach": { "size": [8,3,4] } }, "items": [ { "name": "Rock", "shape": "sphere", "offset": [0,2,0] } ] }""")),
+            "set piece 'perch': field 'items' 'Rock' starts below the pillar's top" },
         { Edit("roads/0/width", 3), "road 'main': field 'width' must be between 6 and 16" },
         { Edit("roads/0/wdth", 10), "road 'main': field 'wdth' is not a known field" },
         { Edit("roads/0/profile", JsonNode.Parse("[[0, 0], [20, 5]]")), "road 'main': field 'profile' climbs 25%" },

@@ -3,10 +3,13 @@ using DinoHaul.Engine;
 using DinoHaul.Engine.Physics;
 using DinoHaul.Engine.Rendering;
 using DinoHaul.Engine.Ui;
+using DinoHaul.Engine.Vehicles;
 using DinoHaul.Game.Driving;
 using DinoHaul.Game.Flow;
 using DinoHaul.Game.Mechanics;
 using DinoHaul.Game.State;
+using DinoHaul.Game.Tests.Levels;
+using DinoHaul.Game.Tests.Support;
 
 namespace DinoHaul.Game.Tests.Mechanics;
 
@@ -285,6 +288,48 @@ public class SetPieceHazardTests
         f.Host.Run(2);
         Assert.True(StaticVariables.sv_levelFailed, $"truck at {f.Truck.Transform.Position}");
         Assert.Equal(FailCauses.FellOffRoad, GameManager.FailCause);
+    }
+
+    [Fact]
+    public void BalancedRocks_RestOnTheirPillars_UntilTheTruckClipsOne_ThenItsLandingFailsTheLevel()
+    {
+        using var host = new GameTestHost().StartOnTestTrack();
+        // Driven straight ahead from the start: the first pillar well clear of the truck, the second's lower rock
+        // reaching a quarter of a metre into its width, the upper one resting on that.
+        var built = FixtureLevel.Build(host.Find("Level" + TestTrack.Level), """
+            { "setPieces": [
+                { "id": "clear", "kind": "balanced_rocks", "position": [4.5, 0, 25], "size": [1, 0.9, 1],
+                  "volumes": { "approach": { "offset": [-4.5, 1.5, -15], "size": [10, 3, 4] } },
+                  "items": [ { "offset": [-0.4, 1.32, 0], "size": [1.6, 0.8, 1.2] } ] },
+                { "id": "clipped", "kind": "balanced_rocks", "position": [1.9, 0, 50], "size": [1, 0.9, 1],
+                  "volumes": { "approach": { "offset": [-1.9, 1.5, -8], "size": [10, 3, 4] } },
+                  "items": [ { "offset": [-0.4, 1.32, 0], "size": [1.6, 0.8, 1.2] }, { "offset": [-0.2, 2.1, 0], "size": [0.9, 0.7, 0.9] } ] } ] }
+            """);
+        var rocks = new[] { "clear", "clipped" }.SelectMany(id => built.Piece(id).FindChild("Balanced")!.GetComponentsInChildren<Rigidbody>()).ToArray();
+        InputControls.staticScript_IC!.Enabled = false;
+        var truck = host.Runtime.FindWithTag("Vehicle")!.Require<VehicleController>();
+        host.Run(3);
+        Assert.All(rocks, r => Assert.True(r.IsKinematic, "held until the truck comes"));
+        Assert.False(StaticVariables.sv_levelFailed);
+
+        // Let go as the truck comes, the clear pillar's rock stays where it sits while the truck goes by.
+        while (truck.Transform.Position.Z < 40 && host.Runtime.Clock.Time < 30) Drive(host, truck);
+        Assert.False(rocks[0].IsKinematic);
+        Assert.True(rocks[0].Transform.Position.Y > 1.2f, $"the clear rock left its pillar: {rocks[0].Transform.Position}");
+        Assert.False(StaticVariables.sv_levelFailed, "passing the clear pillar");
+
+        double until = host.Runtime.Clock.Time + 6;
+        while (!StaticVariables.sv_levelFailed && host.Runtime.Clock.Time < until) Drive(host, truck);
+        Assert.True(StaticVariables.sv_levelFailed, $"rocks at {string.Join(", ", rocks.Select(r => r.Transform.Position))}");
+        Assert.Equal(FailCauses.ObstacleGrounded, GameManager.FailCause);
+        Assert.Equal(1, host.LogLines.Count(l => l == "LevelFail"));
+    }
+
+    static void Drive(GameTestHost host, VehicleController truck)
+    {
+        truck.inputs.xAxis = 0;
+        truck.inputs.yAxis = truck.speed < 6 ? 0.6f : 0;
+        host.Tick();
     }
 
     [Fact]

@@ -39,6 +39,7 @@ public static class SetPieceKinds
         new Kinds.AvalancheControl(),
         new Kinds.Avalanche(),
         new Kinds.RockFall(),
+        new Kinds.BalancedRocks(),
         new Kinds.ColdWater(),
         new Kinds.FallZone(),
         new Kinds.ForceFall(),
@@ -53,6 +54,7 @@ public static class SetPieceKinds
         new Kinds.Mud(),
         new Kinds.DesertTimer(),
         new Kinds.Warehouse(),
+        new Kinds.Crag(),
 
         // Weather and aircraft.
         new Kinds.Thunder(),

@@ -70,6 +70,14 @@ public abstract class SetPieceKind
     /// <summary>A copy carrying the defaults, for the parser to fill.</summary>
     internal SetPieceKind Blank() => (SetPieceKind)MemberwiseClone();
 
+    /// <summary>A colour setting's "#RRGGBB" as a colour; null when it is not one.</summary>
+    protected static DinoHaul.Engine.Color? Paint(string text)
+    {
+        if (text.Length != 7 || text[0] != '#' || !int.TryParse(text.AsSpan(1), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture, out int rgb))
+            return null;
+        return new DinoHaul.Engine.Color((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, (byte)255);
+    }
+
     protected static LevelFormatException Error(LevelDefinition level, SetPieceDefinition piece, string field, string problem) =>
         new(level.FileName, $"set piece '{piece.Id}'", field, problem);
 }

@@ -27,13 +27,6 @@ public abstract class TrafficVehicleKind : SetPieceKind
         if (Paint(color) == null) throw Error(level, piece, nameof(color), "must be a colour \"#RRGGBB\"");
     }
 
-    protected static Color? Paint(string text)
-    {
-        if (text.Length != 7 || text[0] != '#' || !int.TryParse(text.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out int rgb))
-            return null;
-        return new Color((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, (byte)255);
-    }
-
     /// <summary>Builds the vehicle on the piece's object, on its path when it has one; returns its follower.</summary>
     protected WaypointFollower Build(SetPieceContext ctx, string model, string? pathId, string tag)
     {
