@@ -2,7 +2,7 @@ using System.Diagnostics;
 using DinoHaul.App;
 using DinoHaul.Engine;
 
-// Benchmarks of the running game. Usage: dotnet run --project bench/Bench -c Release -- [headless-level|headless-driving|render-level N [low|medium|high]]
+// Benchmarks of the running game. Usage: dotnet run --project bench/Bench -c Release -- [headless-level|headless-driving|render-level N [low|medium|high] [theme]|level-load [theme]]
 var which = args.Length > 0 ? args[0] : "headless-level";
 switch (which)
 {
@@ -18,16 +18,16 @@ switch (which)
         AutopilotAllocations(args.Length > 1 ? int.Parse(args[1]) : 20, args.Length > 2 ? int.Parse(args[2]) : 1);
         break;
     case "level-load":
-        LevelLoad.Run();
+        LevelLoad.Run(args.Length > 1 ? args[1] : DinoHaul.Game.GameSetup.DefaultTheme);
         break;
     case "start-to-menu":
         StartToMenu.Run(args.Length > 1 ? args[1] : Path.Combine(AppContext.BaseDirectory, "DinoHaul.dll"));
         break;
     case "render-level":
-        RenderLevel.Run(args.Length > 1 ? int.Parse(args[1]) : 1, args.Length > 2 ? args[2] : "high");
+        RenderLevel.Run(args.Length > 1 ? int.Parse(args[1]) : 1, args.Length > 2 ? args[2] : "high", args.Length > 3 ? args[3] : DinoHaul.Game.GameSetup.DefaultTheme);
         break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: headless-level, headless-driving, render-level [N] [low|medium|high], start-to-menu [DinoHaul.dll], level-load");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Known: headless-level, headless-driving, render-level [N] [low|medium|high] [theme], start-to-menu [DinoHaul.dll], level-load [theme]");
         return 2;
 }
 return 0;

@@ -10,13 +10,13 @@ using DinoHaul.Engine.Ui.Drawing;
 /// </summary>
 static class RenderLevel
 {
-    public static void Run(int level, string quality)
+    public static void Run(int level, string quality, string theme)
     {
         // The warm-up runs past the level start's one-off work (camera hand-over, first routines, first lookups).
         const int warmup = 600, frames = 600;
         var data = Path.Combine(Path.GetTempPath(), "dinohaul-bench-" + Environment.ProcessId);
         // The autopilot drives the route, so the frames show what a player sees on the way.
-        var options = CommandLine.Parse(new[] { "--level", level.ToString(), "--truck", "1", "--data-dir", data, "--log-level", "error", "--autopilot", "--quality", quality });
+        var options = CommandLine.Parse(new[] { "--level", level.ToString(), "--truck", "1", "--data-dir", data, "--log-level", "error", "--autopilot", "--quality", quality, "--theme", theme });
         var runtime = GameProgram.CreateRuntime(options);
         GameProgram.StartScene(runtime, options);
         var host = new WindowHost(new WindowOptions { Width = 1280, Height = 800, VSync = false });
@@ -68,7 +68,7 @@ static class RenderLevel
         // One line with everything a comparison needs; cpu is the process's own CPU time a frame (the software
         // rasteriser's threads included), steadier than wall time on a loaded machine; load is the 1-minute load average.
         Console.WriteLine(string.Create(inv,
-            $"render-level level={level} quality={quality} mean={mean / 16.7:F3} p99={p99 / 16.7:F3} draws={draws / (double)frames:F0} " +
+            $"render-level level={level} quality={quality} theme={theme} mean={mean / 16.7:F3} p99={p99 / 16.7:F3} draws={draws / (double)frames:F0} " +
             $"triangles={triangles / (double)frames:F0} bytes/frame={bytes:F1} mean_ms={mean:F2} median_ms={times[frames / 2]:F2} p99_ms={p99:F2} " +
             $"cpu_ms={cpuMs / frames:F2} shadow={profile.ShadowMapSize} edges={profile.Edges.ToString().ToLowerInvariant()} " +
             $"quiet_frames={quiet}/{frames} gen0={GC.CollectionCount(0) - gen0} load={LoadAverage()}"));

@@ -57,7 +57,7 @@ public static class GameSetup
         yield return (MenuScene, () => new MenuSceneBuilder());
         yield return (TruckSelectScene, () => new TruckSelectSceneBuilder());
         yield return (GarageSceneBuilder.SceneName, () => new GarageSceneBuilder());
-        foreach (var level in LevelScenes) yield return (level, () => new LevelSceneBuilder());
+        foreach (var level in LevelScenes) yield return (level, () => new LevelSceneBuilder(Content.Levels.LevelTheme.For(level)));
         yield return ("IceThemeLevels", () => new ThemeLevelsSceneBuilder("levels.snow_levels"));
         yield return ("CityThemeLevels", () => new ThemeLevelsSceneBuilder("levels.city_levels"));
         yield return ("DesertThemeLevels", () => new ThemeLevelsSceneBuilder("levels.desert_levels"));

@@ -9,7 +9,7 @@ namespace DinoHaul.Game.Content;
 /// </summary>
 public static class LevelRoots
 {
-    public static SceneObject[] Build(Scene scene)
+    public static SceneObject[] Build(Scene scene, Levels.LevelTheme theme)
     {
         var parent = scene.CreateObject("Levels");
         var roots = new SceneObject[GameSetup.LevelCount];
@@ -18,7 +18,7 @@ public static class LevelRoots
             var level = parent.CreateChild("Level" + (i + 1));
             level.SetActive(false);
             level.CreateChild("Start");
-            level.AddComponent(new Levels.LevelContent { mi_level = i + 1 });
+            level.AddComponent(new Levels.LevelContent { mi_level = i + 1, Theme = theme });
             roots[i] = level;
         }
         return roots;

@@ -11,9 +11,9 @@ namespace DinoHaul.Game.Content;
 /// <summary>
 /// Builds the level scene: the screens first (their animators must first run before the controller hides
 /// them), the named sounds, the twenty level roots, the five trucks, the camera, light and driving hub, then the
-/// level controller.
+/// level controller. The scene's theme dresses every course it builds and sets its sky, light and weather.
 /// </summary>
-public sealed class LevelSceneBuilder : SceneBuilder
+public sealed class LevelSceneBuilder(Levels.LevelTheme theme) : SceneBuilder
 {
     public static readonly string[] SoundNames = { "Play_Sound", "Ambi_Sound", "LC_Sound", "LF_Sound" };
 
@@ -39,7 +39,7 @@ public sealed class LevelSceneBuilder : SceneBuilder
         {
             var src = sounds.CreateChild(name).AddComponent(new AudioSource { Loop = name is "Play_Sound" or "Ambi_Sound", Volume = 0, Group = GameSounds.GroupOf(name) });
             // The ambience is the rain, heard only in the rainy level.
-            if (name == "Ambi_Sound") src.Mute = State.StaticVariables.sv_levelSelected != "Level2";
+            if (name == "Ambi_Sound") src.Mute = State.StaticVariables.sv_levelSelected != "Level2" || theme.Snowfall;
             src.Clip = GameSounds.ClipFor(name);
         }
         sounds.CreateChild(GameSounds.RainName).AddComponent(new AudioSource { Loop = true, Volume = 0.6f }).Clip = GameSounds.ClipFor(GameSounds.RainName);
@@ -51,7 +51,7 @@ public sealed class LevelSceneBuilder : SceneBuilder
         slide.AddComponent(new AudioSource()).Clip = SoundSynth.Get("container_slide");
         yield return 0.35f;
 
-        var levels = LevelRoots.Build(scene);
+        var levels = LevelRoots.Build(scene, theme);
         yield return 0.75f;
 
         var trucks = TruckPrefabs.Build(scene);
@@ -85,26 +85,29 @@ public sealed class LevelSceneBuilder : SceneBuilder
     }
 
     /// <summary>The level's own rain (first child) and snow (second), shown by the level they belong to.</summary>
-    static void BuildWeather(Scene scene)
+    void BuildWeather(Scene scene)
     {
         var weather = scene.CreateObject("Weather");
         Mechanics.WeatherEffects.Create(weather, "Rain", ParticlePreset.Rain);
         Mechanics.WeatherEffects.Create(weather, "Snow", ParticlePreset.Snow);
-        weather.AddComponent<Mechanics.Lvl2Rain>();
+        if (theme.BlowingDust) Mechanics.WeatherEffects.CreateDust(weather, "Dust");
+        weather.AddComponent(new Mechanics.Lvl2Rain { mb_snowEverywhere = theme.Snowfall });
     }
 
-    static void BuildCameraAndLight(Scene scene, DrivingControls controls)
+    void BuildCameraAndLight(Scene scene, DrivingControls controls)
     {
         var camera = scene.CreateObject("Main Camera");
         camera.Transform.Position = new Vector3(0, 6, -12);
-        camera.AddComponent(new Camera { FieldOfView = 60, FarPlane = 1000, FogStart = LevelLighting.FogStart, FogEnd = LevelLighting.FogEnd });
+        camera.AddComponent(new Camera { FieldOfView = 60, FarPlane = 1000, FogStart = LevelLighting.FogStart, FogEnd = LevelLighting.FogEnd, FogColor = theme.FogColor });
         camera.AddComponent<CameraFollow>();
         camera.AddComponent<CameraLayerMasking>();
-        camera.AddComponent<Mechanics.skibokschange>();
+        var sky = camera.AddComponent<Mechanics.skibokschange>();
+        // A theme keeps one sky whichever variant the level would pick.
+        if (theme.SkyVariant is int own) sky.themes = new[] { own, own, own };
         controls.CameraButton.OnClick(camera, nameof(CameraFollow.CameraSwitch));
 
         var sun = scene.CreateObject(Mechanics.WeatherEffects.MainLightName);
         sun.Transform.EulerAngles = LevelLighting.SunAngles;
-        LevelLighting.ApplyTo(sun.AddComponent<DirectionalLight>());
+        LevelLighting.ApplyTo(sun.AddComponent<DirectionalLight>(), theme);
     }
 }

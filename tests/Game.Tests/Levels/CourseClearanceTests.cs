@@ -10,7 +10,7 @@ namespace DinoHaul.Game.Tests.Levels;
 /// <summary>
 /// The level checker's look at the course as the rig drives it: the longest truck with its trailer swept along the
 /// autopilot's curve (the trailer dragged behind its kingpin, so it cuts corners as a real one does) keeps half a
-/// metre from every footpath and every volume that fails the level; each bay holds the whole rig and lies clear of
+/// metre from every footpath, every volume that fails the level and every piece of street furniture; each bay holds the whole rig and lies clear of
 /// the footpaths; and wherever the ground falls away beside the way, something solid stands at the edge or a fall
 /// zone lies below.
 /// </summary>
@@ -183,6 +183,12 @@ public sealed class CourseClearanceTests
                 var o = built.Result.Piece(piece.Id);
                 list.Add(($"{piece.Kind} '{piece.Id}'", Footprint.Of(o.Transform, o.GetComponent<BoxCollider>()!.Size)));
             }
+        foreach (var item in built.Result.Furniture)
+        {
+            float yaw = item.Yaw * MathF.PI / 180;
+            list.Add(($"the {item.Kind} at {Show(new Vector2(item.At.X, item.At.Z))}",
+                new Footprint(new Vector2(item.At.X, item.At.Z), new Vector2(MathF.Sin(yaw), MathF.Cos(yaw)), item.Size.X / 2, item.Size.Z / 2)));
+        }
         return list;
     }
 

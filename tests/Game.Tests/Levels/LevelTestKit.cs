@@ -7,7 +7,7 @@ namespace DinoHaul.Game.Tests.Levels;
 /// <summary>A fresh runtime with physics and one level built under an active root.</summary>
 internal sealed class BuiltLevel
 {
-    public BuiltLevel(LevelDefinition def)
+    public BuiltLevel(LevelDefinition def, LevelTheme? theme = null)
     {
         Runtime = new Runtime();
         Physics = Runtime.AddSystem(new PhysicsSystem());
@@ -22,7 +22,7 @@ internal sealed class BuiltLevel
             truck.Tag = "Vehicle";
             truck.Transform.Position = new System.Numerics.Vector3(5000, 0, 5000);
             truck.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
-            result = LevelBuilder.Build(root, def);
+            result = LevelBuilder.Build(root, def, theme);
         }));
         Runtime.Scenes.Load("L");
         Result = result!;

@@ -107,4 +107,54 @@ public class LevelSelectionTests
         host.RunUntilScene("Desert");
         Assert.Equal("Level1", StaticVariables.sv_levelSelected);
     }
+    [Theory]
+    [InlineData("Theme_Snow", "Snow")]
+    [InlineData("Theme_Desert", "Desert")]
+    [InlineData("Theme_City", GameSetup.DefaultTheme)]
+    public void ATab_ALevelAndATruck_PlayTheCourseInThatTabsDress(string tab, string scene)
+    {
+        using var host = new GameTestHost();
+        host.BootToMenu();
+        host.Click("Btn_Play");
+        host.Run(3);
+        host.Click(tab);
+        host.Tick();
+        Assert.Equal(Content.LevelScreens.GoColor, host.Find(tab).Require<Image>().Color);
+        host.Click("Level1");
+        host.RunUntilScene(GameSetup.TruckSelectScene);
+        host.Tick();
+        host.Click("NextToGamePlay_Btn");
+        host.RunUntilScene(scene);
+        host.Run(3);
+        AssertDressedAs(host, scene);
+    }
+
+    [Fact]
+    public void TheCityButtonOfAThemePage_LeadsToTheCityDress()
+    {
+        using var host = new GameTestHost();
+        host.BootToMenu();
+        host.OpenScene("IceThemeLevels", 1);
+        host.Click("Theme2");
+        host.RunUntilScene("CityThemeLevels");
+        host.Run(1);
+        host.Click("Level1");
+        host.RunUntilScene(GameSetup.TruckSelectScene);
+        host.Tick();
+        host.Click("NextToGamePlay_Btn");
+        host.RunUntilScene("City");
+        host.Run(3);
+        AssertDressedAs(host, "City");
+    }
+
+    /// <summary>The level on show was built in the scene's dress, and the scene's weather is falling or blowing.</summary>
+    static void AssertDressedAs(GameTestHost host, string scene)
+    {
+        var level = host.Find("Level1").Require<Content.Levels.LevelContent>();
+        Assert.Equal(scene, level.Result!.Theme.Name);
+        var weather = host.Object("Weather");
+        int Alive(string name) => weather.FindChild(name) is { ActiveInHierarchy: true } o ? o.Require<Engine.Rendering.ParticleEmitter>().AliveCount : 0;
+        Assert.Equal(scene == "Snow", Alive("Snow") > 0);
+        Assert.Equal(scene == "Desert", Alive("Dust") > 0);
+    }
 }

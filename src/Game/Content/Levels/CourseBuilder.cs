@@ -53,13 +53,14 @@ internal static class CourseBuilder
         float cs = LevelBuilder.ChunkSize;
         float x0 = t.Center.X - t.Size.X / 2, z0 = t.Center.Y - t.Size.Y / 2;
         float x1 = x0 + t.Size.X, z1 = z0 + t.Size.Y;
-        var color = t.Color.ToColor();
+        var color = b.Theme.TerrainColor(b.Def);
+        var surface = b.Theme.TerrainSurface(b.Def);
         for (float x = x0; x < x1 - 1e-3f; x = NextLine(x, cs))
             for (float z = z0; z < z1 - 1e-3f; z = NextLine(z, cs))
             {
                 float xe = MathF.Min(x1, NextLine(x, cs)), ze = MathF.Min(z1, NextLine(z, cs));
                 var tile = MeshBuilder.Plane(new Vector2(xe - x, ze - z), color);
-                b.AddStatic(tile, Matrix4x4.CreateTranslation((x + xe) / 2, 0, (z + ze) / 2), b.Def.Weather == "snow" ? Surface.Soil : Surface.Grass);
+                b.AddStatic(tile, Matrix4x4.CreateTranslation((x + xe) / 2, 0, (z + ze) / 2), surface);
             }
     }
 

@@ -8,11 +8,15 @@ public sealed class LevelBuildResult
     internal readonly Dictionary<string, SceneObject> Pieces = new(StringComparer.Ordinal);
     internal readonly Dictionary<string, SceneObject> Groups = new(StringComparer.Ordinal);
 
-    internal LevelBuildResult(SceneObject root, LevelDefinition definition)
+    internal LevelBuildResult(SceneObject root, LevelDefinition definition, LevelTheme theme)
     {
         Root = root;
         Definition = definition;
+        Theme = theme;
     }
+
+    /// <summary>The dress the course was built in.</summary>
+    public LevelTheme Theme { get; }
 
     public SceneObject Root { get; }
 
@@ -26,6 +30,9 @@ public sealed class LevelBuildResult
     public SceneObject PickupBay { get; internal set; } = null!;
 
     public SceneObject DeliveryBay { get; internal set; } = null!;
+
+    /// <summary>The street furniture placed along the footpaths.</summary>
+    public List<FurnitureItem> Furniture { get; } = new();
 
     /// <summary>Road, junction and footpath surface objects: what counts as "on the road".</summary>
     public HashSet<SceneObject> PavedSurfaces { get; } = new();
@@ -45,3 +52,6 @@ public sealed class LevelBuildResult
     public SceneObject Group(string id) =>
         Groups.TryGetValue(id, out var o) ? o : throw new KeyNotFoundException($"{Definition.FileName}: no vehicle group '{id}'.");
 }
+
+/// <summary>One piece of street furniture: its kind, its foot, its yaw (it faces the road) and its box (x across, z towards the road).</summary>
+public readonly record struct FurnitureItem(string Kind, System.Numerics.Vector3 At, float Yaw, System.Numerics.Vector3 Size);

@@ -16,13 +16,15 @@ public static class LevelBuilder
 {
     public const float ChunkSize = 64f;
 
-    public static LevelBuildResult Build(SceneObject levelRoot, LevelDefinition def)
+    /// <summary>Builds <paramref name="def"/> under <paramref name="levelRoot"/>, dressed in <paramref name="theme"/> (the file's own dress when null).</summary>
+    public static LevelBuildResult Build(SceneObject levelRoot, LevelDefinition def, LevelTheme? theme = null)
     {
         var clock = Stopwatch.StartNew();
-        var b = new LevelBuild(levelRoot, def);
+        var b = new LevelBuild(levelRoot, def, theme ?? LevelTheme.Course);
 
         CourseBuilder.Build(b);
         SceneryBuilder.Build(b);
+        StreetFurniture.Build(b);
         BuildStartAndBays(b);
         TrafficBuilder.Build(b);
         SetPieceBuilder.Build(b);
@@ -104,12 +106,15 @@ public static class LevelBuilder
 /// <summary>One build in progress: the holders, the chunk merger for static meshes and the pieces whose behaviours come last.</summary>
 internal sealed class LevelBuild
 {
-    public LevelBuild(SceneObject root, LevelDefinition def)
+    public LevelBuild(SceneObject root, LevelDefinition def, LevelTheme theme)
     {
         Root = root;
         Def = def;
-        Result = new LevelBuildResult(root, def);
+        Theme = theme;
+        Result = new LevelBuildResult(root, def, theme);
     }
+
+    public LevelTheme Theme { get; }
 
     public SceneObject Root { get; }
 

@@ -15,12 +15,15 @@ public sealed class LevelContent : Behaviour
 {
     public int mi_level;
 
+    /// <summary>The dress of the level scene this root belongs to.</summary>
+    public LevelTheme Theme = LevelTheme.Course;
+
     public LevelBuildResult? Result { get; private set; }
 
     protected override void OnCreated()
     {
         if (!LevelLibrary.HasFile(mi_level)) return;
-        Result = LevelBuilder.Build(Object, LevelLibrary.Load(mi_level));
+        Result = LevelBuilder.Build(Object, LevelLibrary.Load(mi_level), Theme);
     }
 
     protected override void OnFirstRun()

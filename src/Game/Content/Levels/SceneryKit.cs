@@ -17,7 +17,9 @@ internal static class SceneryKit
     public static Surfaces.Surface AreaSurface(string kind) => kind switch
     {
         "grass" => Surfaces.Surface.Grass,
-        "sand" or "snow" or "dirt" => Surfaces.Surface.Soil,
+        "sand" => Surfaces.Surface.Sand,
+        "snow" => Surfaces.Surface.Snow,
+        "dirt" => Surfaces.Surface.Soil,
         "plaza" => Surfaces.Surface.Paving,
         _ => Surfaces.Surface.Plain,
     };
@@ -48,7 +50,7 @@ internal static class SceneryKit
     /// A building standing on its base centre: walls in whole window bays and storeys (the facade texture's
     /// coordinates are in bays and storeys), a door on the front (+Z), and a gable roof with eaves or a flat roof with a parapet.
     /// </summary>
-    public static BuildingParts Building(Vector3 size, Color color, string roof)
+    public static BuildingParts Building(Vector3 size, Color color, string roof, Color? roofColor = null)
     {
         var walls = new MeshBuilder();
         var trim = new MeshBuilder();
@@ -65,7 +67,7 @@ internal static class SceneryKit
         trim.AddBox(new Vector3(0, 2.3f, hz + 0.25f), new Vector3(1.9f, 0.12f, 0.6f), new Color(70, 70, 74));
         var plinth = color * new Color(150, 146, 140);
         trim.AddBox(new Vector3(0, 0.25f, 0), new Vector3(size.X + 0.12f, 0.5f, size.Z + 0.12f), plinth);
-        var roofColor = roof == "gable" ? new Color(168, 70, 56) : new Color(120, 120, 124);
+        var roofPaint = roofColor ?? (roof == "gable" ? new Color(168, 70, 56) : new Color(120, 120, 124));
         if (roof == "gable")
         {
             // The ridge runs along X; eaves overhang the long sides.
@@ -78,15 +80,15 @@ internal static class SceneryKit
             var eaveBackA = new Vector3(-hx - 0.2f, hy - drop, -hz - over);
             var eaveBackB = new Vector3(hx + 0.2f, hy - drop, -hz - over);
             float slope = Vector3.Distance(ridgeA, eaveFrontA);
-            RoofQuad(top, eaveFrontA, eaveFrontB, ridgeB, ridgeA, new Vector3(0, 1, 1), size.X + 0.4f, slope, roofColor);
-            RoofQuad(top, eaveBackB, eaveBackA, ridgeA, ridgeB, new Vector3(0, 1, -1), size.X + 0.4f, slope, roofColor);
+            RoofQuad(top, eaveFrontA, eaveFrontB, ridgeB, ridgeA, new Vector3(0, 1, 1), size.X + 0.4f, slope, roofPaint);
+            RoofQuad(top, eaveBackB, eaveBackA, ridgeA, ridgeB, new Vector3(0, 1, -1), size.X + 0.4f, slope, roofPaint);
             // Gable ends in the wall colour, under the roof.
             Gable(walls, new Vector3(-hx, hy, -hz), new Vector3(-hx, hy, hz), new Vector3(-hx, hy + h, 0), -Vector3.UnitX, color);
             Gable(walls, new Vector3(hx, hy, hz), new Vector3(hx, hy, -hz), new Vector3(hx, hy + h, 0), Vector3.UnitX, color);
         }
         else
         {
-            RoofQuad(top, new Vector3(-hx, hy, hz), new Vector3(hx, hy, hz), new Vector3(hx, hy, -hz), new Vector3(-hx, hy, -hz), Vector3.UnitY, size.X, size.Z, roofColor);
+            RoofQuad(top, new Vector3(-hx, hy, hz), new Vector3(hx, hy, hz), new Vector3(hx, hy, -hz), new Vector3(-hx, hy, -hz), Vector3.UnitY, size.X, size.Z, roofPaint);
             var parapet = color * new Color(210, 208, 204);
             trim.AddBox(new Vector3(0, hy + 0.3f, hz - 0.12f), new Vector3(size.X, 0.6f, 0.25f), parapet);
             trim.AddBox(new Vector3(0, hy + 0.3f, -hz + 0.12f), new Vector3(size.X, 0.6f, 0.25f), parapet);
@@ -136,14 +138,16 @@ internal static class SceneryKit
     }
 
     /// <summary>
-    /// A tree of its kind: "pine" (three stacked cones), "round" (a cluster of crowns), or anything else a bare
-    /// trunk with branches. Crowns vary a little in colour so the clumps read.
+    /// A tree of its kind: "pine" (three stacked cones), "round" (a cluster of crowns), "cactus" (a ribbed column
+    /// with arms), "palm" (a leaning trunk under a crown of fronds), or anything else a bare trunk with branches.
+    /// Crowns vary a little in colour so the clumps read; <paramref name="snowy"/> lays snow on the pines' tiers.
     /// </summary>
-    public static MeshData Tree(float height, string kind, Color leaves)
+    public static MeshData Tree(float height, string kind, Color leaves, bool snowy = false)
     {
         var b = new MeshBuilder();
         var bark = new Color(104, 74, 50, 255);
         var darker = leaves * new Color(200, 210, 200);
+        var snow = new Color(240, 244, 250);
         if (kind == "pine")
         {
             b.AddCylinder(Vector3.Zero, height * 0.04f, height * 0.3f, bark, 5, caps: false);
@@ -151,8 +155,43 @@ internal static class SceneryKit
             {
                 float y = height * (0.2f + i * 0.22f);
                 float r = height * (0.26f - i * 0.06f);
-                b.AddCone(new Vector3(0, y, 0), r, height * (0.42f - i * 0.06f), i % 2 == 0 ? leaves : darker, 7);
+                float h = height * (0.42f - i * 0.06f);
+                b.AddCone(new Vector3(0, y, 0), r, h, i % 2 == 0 ? leaves : darker, 7);
+                // A cap of snow on the upper part of each tier.
+                if (snowy) b.AddCone(new Vector3(0, y + h * 0.45f, 0), r * 0.6f, h * 0.57f, snow, 7);
             }
+        }
+        else if (kind == "cactus")
+        {
+            var skin = leaves * new Color(230, 240, 220);
+            float r = height * 0.07f;
+            b.AddFrustumShape(Vector3.Zero, r, r * 0.85f, height * 0.92f, skin, 8);
+            b.AddSphere(new Vector3(0, height * 0.92f, 0), r * 0.85f, skin, 8, 3);
+            // Two arms that leave the column sideways and turn up, at different heights.
+            foreach (var (side, at, reach) in new[] { (1f, 0.38f, 0.55f), (-1f, 0.52f, 0.4f) })
+            {
+                float ar = r * 0.62f, y = height * at, x = side * height * 0.17f;
+                b.Placement = Matrix4x4.CreateRotationZ(-side * MathF.PI / 2) * Matrix4x4.CreateTranslation(0, y, 0);
+                b.AddCylinder(Vector3.Zero, ar, MathF.Abs(x) + ar, darker, 6, caps: false);
+                b.Placement = Matrix4x4.Identity;
+                b.AddCylinder(new Vector3(x, y - ar, 0), ar, height * reach * 0.5f + ar, skin, 6, caps: false);
+                b.AddSphere(new Vector3(x, y + height * reach * 0.5f, 0), ar, skin, 6, 3);
+            }
+        }
+        else if (kind == "palm")
+        {
+            // The trunk leans a little and the fronds droop from its top.
+            var lean = Matrix4x4.CreateRotationZ(0.12f);
+            b.Placement = lean;
+            b.AddFrustumShape(Vector3.Zero, height * 0.05f, height * 0.03f, height * 0.9f, new Color(138, 110, 80), 6, caps: false);
+            var top = Vector3.Transform(new Vector3(0, height * 0.9f, 0), lean);
+            for (int i = 0; i < 7; i++)
+            {
+                b.Placement = Matrix4x4.CreateRotationX(1.1f) * Matrix4x4.CreateRotationY(i * MathF.PI * 2 / 7) * Matrix4x4.CreateTranslation(top);
+                b.AddBox(new Vector3(0, height * 0.2f, 0), new Vector3(height * 0.11f, height * 0.42f, height * 0.015f), i % 2 == 0 ? leaves : darker);
+            }
+            b.Placement = Matrix4x4.Identity;
+            b.AddSphere(top, height * 0.05f, new Color(110, 84, 52), 6, 3);
         }
         else if (kind == "round")
         {
@@ -180,11 +219,12 @@ internal static class SceneryKit
     {
         shadows.AddBox(at, new Vector3(height * 0.1f, height * 0.45f, height * 0.1f), 0, 0);
         if (kind == "pine") shadows.AddEllipsoid(at + new Vector3(0, height * 0.55f, 0), height * 0.2f, height * 0.38f, 0.6f);
+        else if (kind == "palm") shadows.AddEllipsoid(at + new Vector3(height * 0.1f, height * 0.9f, 0), height * 0.3f, height * 0.1f, 0.4f);
         else if (kind == "round") shadows.AddEllipsoid(at + new Vector3(0, height * 0.65f, 0), height * 0.3f, height * 0.3f, 0.6f);
     }
 
-    /// <summary>A prop's mesh and the size of its box collider.</summary>
-    public static MeshData Prop(string kind, out Vector3 colliderSize)
+    /// <summary>A prop's mesh and the size of its box collider; <paramref name="rock"/> paints a rock in the theme's stone.</summary>
+    public static MeshData Prop(string kind, out Vector3 colliderSize, Color? rock = null)
     {
         var b = new MeshBuilder();
         switch (kind)
@@ -217,7 +257,7 @@ internal static class SceneryKit
                 colliderSize = new Vector3(1.8f, 0.9f, 0.5f);
                 break;
             case "rock":
-                b.AddSphere(new Vector3(0, 0.6f, 0), 1.1f, new Color(120, 116, 110, 255), 6, 4);
+                b.AddSphere(new Vector3(0, 0.6f, 0), 1.1f, rock ?? new Color(120, 116, 110, 255), 6, 4);
                 colliderSize = new Vector3(2, 1.6f, 2);
                 break;
             case "fence":

@@ -11,6 +11,8 @@ public enum Surface
     Plain,
     Grass,
     Soil,
+    Snow,
+    Sand,
     Asphalt,
     Paving,
     Concrete,
@@ -48,6 +50,8 @@ public static class LevelSurfaces
     {
         Surface.Grass => World(SurfaceTextures.Grass(), 5f),
         Surface.Soil => World(SurfaceTextures.Soil(), 4f),
+        Surface.Snow => World(SurfaceTextures.Snow(), 6f),
+        Surface.Sand => World(SurfaceTextures.Sand(), 5f),
         Surface.Asphalt => World(SurfaceTextures.Asphalt(), 6f),
         Surface.Paving => World(SurfaceTextures.Paving(), 2.4f),
         Surface.Concrete => World(SurfaceTextures.Concrete(), 4f),

@@ -51,6 +51,24 @@ public static class SurfaceTextures
         return Grey(v);
     });
 
+    /// <summary>Wind-smoothed drifts with a faint sparkle: snow fields, snowy hills and roofs.</summary>
+    public static Texture Snow() => Paint(Size, (x, y) =>
+    {
+        float drifts = Fbm(x, y, 64, 3, 71);
+        float sparkle = Noise(x, y, 1, 72);
+        float v = 0.93f + (drifts - 0.5f) * 0.12f + (sparkle > 0.93f ? 0.06f : 0);
+        return Color.FromFloats(MathF.Min(1, v * 0.98f), MathF.Min(1, v), MathF.Min(1, v * 1.03f));
+    });
+
+    /// <summary>Wind ripples across fine grain: desert sand.</summary>
+    public static Texture Sand() => Paint(Size, (x, y) =>
+    {
+        float wobble = Fbm(x, y, 64, 2, 81) * 40;
+        float ripple = MathF.Sin((y + wobble) * (MathF.PI * 2 / 16f)) * 0.5f + 0.5f;
+        float v = 0.86f + ripple * 0.08f + (Noise(x, y, 1, 82) - 0.5f) * 0.1f + (Fbm(x, y, 32, 2, 83) - 0.5f) * 0.1f;
+        return Grey(v);
+    });
+
     /// <summary>Strata and cracks for hills and rock faces.</summary>
     public static Texture Rock() => Paint(Size, (x, y) =>
     {

@@ -8,13 +8,17 @@ namespace DinoHaul.Game.Mechanics;
 
 /// <summary>
 /// The level scene's own weather: a second after the level starts, the rainy level gets its rain and the snowy level
-/// its snow, each with its light; every other level stays clear.
+/// its snow, each with its light; every other level stays clear. In the snow theme it snows on every level, the rainy
+/// one included.
 /// </summary>
 public sealed class Lvl2Rain : Behaviour
 {
     public const float RainLight = 1.2f, SnowLight = 1.5f;
 
     public SceneObject? mg_rain, mg_snow;
+
+    /// <summary>Set by the snow theme's scene: snow on every level instead of the levels' own weather.</summary>
+    public bool mb_snowEverywhere;
     public DirectionalLight? ml_environmentLight;
     public AudioSource? maudio_rain;
 
@@ -37,6 +41,11 @@ public sealed class Lvl2Rain : Behaviour
 
     public void RainControll()
     {
+        if (mb_snowEverywhere)
+        {
+            mg_snow?.SetActive(true);
+            return;
+        }
         if (StaticVariables.sv_levelSelected == "Level2")
         {
             mg_rain?.SetActive(true);

@@ -29,6 +29,33 @@ public static class WeatherEffects
         return o;
     }
 
+    /// <summary>
+    /// Dust blown low across the desert: soft sand-coloured puffs drifting sideways near the ground, thin enough to
+    /// see the road through; shown at once.
+    /// </summary>
+    public static SceneObject CreateDust(SceneObject parent, string name)
+    {
+        var o = parent.CreateChild(name);
+        var follow = o.AddComponent(new WeatherFollowsCamera());
+        follow.Height = 1.5f;
+        follow.Ahead = 14f;
+        o.AddComponent(new ParticleEmitter(ParticlePreset.Smoke)
+        {
+            EmissionRate = 40,
+            MaxParticles = 260,
+            Lifetime = 5f,
+            StartVelocity = new System.Numerics.Vector3(3.5f, 0.1f, 0.8f),
+            VelocityJitter = new System.Numerics.Vector3(1.2f, 0.25f, 1.2f),
+            Gravity = System.Numerics.Vector3.Zero,
+            SpawnArea = new System.Numerics.Vector3(24, 1.2f, 24),
+            StartSize = 0.9f,
+            SizeGrowth = 0.5f,
+            Color = new Color(214, 184, 136, 70),
+            FadeOut = true,
+        });
+        return o;
+    }
+
     /// <summary>The main light, found by its name; null in a scene without one.</summary>
     public static DirectionalLight? FindMainLight(Runtime runtime) => runtime.Find(MainLightName)?.GetComponent<DirectionalLight>();
 
