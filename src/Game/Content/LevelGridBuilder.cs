@@ -38,8 +38,9 @@ public static class LevelGridBuilder
             icon.ClickArgument = level;
             UiFactory.Text(icon, "Number", n, 110, Anchors.Center, new Vector2(0, 20), new Vector2(240, 140), color: Color.White);
             LocalText.Bind(UiFactory.Text(icon, "Caption", "", 34, Anchors.Bottom, new Vector2(0, 40), new Vector2(240, 50), color: LevelScreens.StripColor), "levels.level");
-            // A locked level is dimmed under a lock, with its number still readable in light text.
-            var lockImage = UiFactory.Panel(icon, "Lock" + n, Anchors.Stretch, Vector2.Zero, Vector2.Zero, Color.FromFloats(0.05f, 0.07f, 0.1f, 0.8f), "panel");
+            // A locked level is covered by a solid lock card (a see-through one let the card's own number show as a ghost
+            // behind the lock), with its number still readable in light text.
+            var lockImage = UiFactory.Panel(icon, "Lock" + n, Anchors.Stretch, Vector2.Zero, Vector2.Zero, Color.FromFloats(0.12f, 0.15f, 0.19f), "panel");
             lockImage.RaycastTarget = false;
             var padlock = UiFactory.Panel(lockImage, "Padlock", Anchors.Top, new Vector2(0, -14), new Vector2(84, 84), Color.FromFloats(0.85f, 0.85f, 0.88f), "glyph:lock");
             padlock.RaycastTarget = false;
