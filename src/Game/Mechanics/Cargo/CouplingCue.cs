@@ -32,10 +32,12 @@ public sealed class CouplingCue : Behaviour
     public void Be_Active_Trailer()
     {
         int type = StaticVariables.sv_containerType;
+        // Only the container and flatbed kinds couple a load here; the others are loaded at a station later on.
         bool coupled = type is 0 or 1;
-        mscript_message?.Show(LocalText.Translate(coupled || mtext_nextStation.Length == 0 ? mtext_next : mtext_nextStation), MessageSeconds);
+        var next = coupled || mtext_nextStation.Length == 0 ? mtext_next : mtext_nextStation;
+        mscript_message?.Show(LocalText.Translate(next), MessageSeconds);
         var truck = Runtime.FindWithTag("Vehicle");
-        if (truck == null || truck.Transform.ChildCount == 0 || (type != 0 && type != 1)) return;
+        if (!coupled || truck == null || truck.Transform.ChildCount == 0) return;
         _load = truck.Transform.GetChild(0).Object.FindDescendant(LoadPart);
         if (_load == null) return;
         _rest = _load.Transform.LocalPosition;
