@@ -36,10 +36,7 @@ return 0;
 // game time, so a hazard or a screen that allocates as it happens shows where on the route it is.
 static void AutopilotAllocations(int level, int truck)
 {
-    var data = Path.Combine(Path.GetTempPath(), "dinohaul-bench-" + Environment.ProcessId);
-    var options = CommandLine.Parse(new[] { "--headless", "--level", level.ToString(), "--truck", truck.ToString(), "--autopilot", "--data-dir", data, "--log-level", "error" });
-    var runtime = GameProgram.CreateRuntime(options);
-    GameProgram.StartScene(runtime, options);
+    var (runtime, data) = StartHeadless(level, truck, "--autopilot");
     const double dt = 1.0 / 60.0;
     for (int i = 0; i < 120; i++) runtime.Tick(dt);
     const int window = 600;
@@ -59,13 +56,22 @@ static void AutopilotAllocations(int level, int truck)
     try { Directory.Delete(data, true); } catch (IOException) { }
 }
 
+// A level started headless in a data folder of its own (deleted by the caller).
+static (Runtime Runtime, string Data) StartHeadless(int level, int truck, params string[] more)
+{
+    var data = Path.Combine(Path.GetTempPath(), "dinohaul-bench-" + Environment.ProcessId);
+    var args = new List<string> { "--headless", "--level", level.ToString(), "--truck", truck.ToString(), "--data-dir", data, "--log-level", "error" };
+    args.AddRange(more);
+    var options = CommandLine.Parse(args.ToArray());
+    var runtime = GameProgram.CreateRuntime(options);
+    GameProgram.StartScene(runtime, options);
+    return (runtime, data);
+}
+
 // The level scene headless: frames per second and bytes allocated per frame in steady state.
 static void HeadlessLevel(int level)
 {
-    var data = Path.Combine(Path.GetTempPath(), "dinohaul-bench-" + Environment.ProcessId);
-    var options = CommandLine.Parse(new[] { "--headless", "--level", level.ToString(), "--truck", "1", "--data-dir", data, "--log-level", "error" });
-    var runtime = GameProgram.CreateRuntime(options);
-    GameProgram.StartScene(runtime, options);
+    var (runtime, data) = StartHeadless(level, 1);
     const double dt = 1.0 / 60.0;
     for (int i = 0; i < 600; i++) runtime.Tick(dt);
     const int frames = 3000;
@@ -93,11 +99,8 @@ static void HeadlessLevel(int level)
 // whole game's speed against real time, and bytes allocated per frame. One fixed step per frame.
 static void HeadlessDriving()
 {
-    var data = Path.Combine(Path.GetTempPath(), "dinohaul-bench-" + Environment.ProcessId);
     // The autopilot drives the real controls along level 1's route: pick-up, then on with the trailer coupled.
-    var options = CommandLine.Parse(new[] { "--headless", "--level", "1", "--truck", "1", "--autopilot", "--data-dir", data, "--log-level", "error" });
-    var runtime = GameProgram.CreateRuntime(options);
-    GameProgram.StartScene(runtime, options);
+    var (runtime, data) = StartHeadless(1, 1, "--autopilot");
     double dt = runtime.Clock.FixedStep;
     for (int i = 0; i < 300; i++) runtime.Tick(dt);
     var truck = runtime.FindWithTag("Vehicle") ?? throw new InvalidOperationException("No truck in the level.");
