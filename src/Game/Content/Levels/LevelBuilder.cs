@@ -185,7 +185,7 @@ internal sealed class LevelBuild
             var o = holder.CreateChild(mesh.Name);
             o.Layer = Driving.CameraLayerMasking.NearDetailLayer;
             o.AddComponent(new MeshRenderer(mesh, material ?? StaticMaterial) { OwnsMesh = true, CastsShadow = false });
-            Result.StaticDraws++;
+            Result.NearDetailDraws++;
         }
     }
 
