@@ -74,15 +74,17 @@ public sealed unsafe class Renderer
         Stats = new RenderStats(_draws, _triangles, drawn, _culled, camCount, _particles);
     }
 
-    // PERF: a mesh is uploaded the first frame its renderer is in the scene, not the first frame it comes into
-    // view, so driving on into new parts of a level allocates nothing.
+    // PERF: a mesh and its texture are uploaded the first frame its renderer is in the scene, not the first frame it
+    // comes into view, so driving on into new parts of a level allocates nothing and never stalls on an upload.
     static void UploadNewMeshes(RenderRegistry reg)
     {
         var meshes = reg.Meshes;
         for (int i = 0; i < meshes.Count; i++)
         {
-            meshes[i].Mesh?.EnsureUploaded();
-            meshes[i].ShadowMesh?.EnsureUploaded();
+            var r = meshes[i];
+            r.Mesh?.EnsureUploaded();
+            r.ShadowMesh?.EnsureUploaded();
+            r.Material?.Texture?.TryGetGpu(out _);
         }
     }
 
