@@ -19,7 +19,8 @@ static class RenderLevel
         var options = CommandLine.Parse(new[] { "--level", level.ToString(), "--truck", "1", "--data-dir", data, "--log-level", "error", "--autopilot", "--quality", quality, "--theme", theme });
         var runtime = GameProgram.CreateRuntime(options);
         GameProgram.StartScene(runtime, options);
-        var host = new WindowHost(new WindowOptions { Width = 1280, Height = 800, VSync = false });
+        // Game time steps a sixtieth of a second a frame, so every run draws the same views.
+        var host = new WindowHost(new WindowOptions { Width = 1280, Height = 800, VSync = false }) { FixedFrameSeconds = 1 / 60.0 };
         var ui = runtime.RequireSystem<UiSystem>();
         var uiRenderer = new UiRenderer();
         var times = new double[frames];

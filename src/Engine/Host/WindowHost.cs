@@ -65,6 +65,12 @@ public sealed class WindowHost
     /// <summary>Real seconds of the last frame, before capping.</summary>
     public double LastFrameSeconds { get; private set; }
 
+    /// <summary>
+    /// When set, every frame advances the game by this much whatever the real time: benchmarks use it so each run
+    /// draws the same views and runs compare frame for frame.
+    /// </summary>
+    public double FixedFrameSeconds { get; set; }
+
     public void Run(Runtime runtime, Func<bool> shouldStop)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -88,7 +94,7 @@ public sealed class WindowHost
                 PublishScreenSize();
 
                 BeforeTick?.Invoke();
-                runtime.Tick(Math.Min(LastFrameSeconds, MaxFrameSeconds));
+                runtime.Tick(FixedFrameSeconds > 0 ? FixedFrameSeconds : Math.Min(LastFrameSeconds, MaxFrameSeconds));
                 AfterTick?.Invoke();
                 bool stop = runtime.QuitRequested || shouldStop();
                 if (stop && ScreenshotOnExit != null) _pendingShots.Add(ScreenshotOnExit);

@@ -114,15 +114,23 @@ internal sealed unsafe class EdgeSmoother
         int w = _target.Texture.Width, h = _target.Texture.Height;
         var texel = new Vector2(1f / w, 1f / h);
         float full = mode == EdgeSmoothing.Full ? 1f : 0f;
-        Raylib.SetShaderValue(_shader, _texelLoc, &texel, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_shader, _fullLoc, &full, ShaderUniformDataType.Float);
-        Raylib.BeginShaderMode(_shader);
+        bool smooth = mode != EdgeSmoothing.Off;
+        if (smooth)
+        {
+            Raylib.SetShaderValue(_shader, _texelLoc, &texel, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(_shader, _fullLoc, &full, ShaderUniformDataType.Float);
+            Raylib.BeginShaderMode(_shader);
+        }
         // A render target's rows run bottom-up; the negative height turns it the right way up. It covers the window
         // in its own units, which are not pixels on a high-density screen. The pass writes alpha 1, so the window's
         // blending copies it as it is.
         var window = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // Opaque: the copy replaces the window's pixels instead of blending with them.
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), window, Vector2.Zero, 0, Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        if (smooth) Raylib.EndShaderMode();
     }
 
     public void Unload()

@@ -60,7 +60,9 @@ public sealed class GroundLightBaker
         var px = new Color[w * h];
         for (int i = 0; i < px.Length; i++)
             px[i] = Color.FromFloats(shade[i], MathUtil.Clamp01(height[i] / DefaultHeightScale), contact[i], 1);
+        // A lookup read on every lit pixel: one filtered copy, no smaller ones.
         map.Map = Texture.FromPixels(w, h, px);
+        map.Map.Mipmapped = false;
         map.Origin = origin;
         map.Size = new Vector2(w * texel, h * texel);
         map.HeightScale = DefaultHeightScale;

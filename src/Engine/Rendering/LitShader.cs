@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace DinoHaul.Engine.Rendering;
 
 /// <summary>
-/// The one lit shader: a directional light with sky/ground ambient, a real-time shadow map for moving things near
+/// The lit shader, one compiled program per <see cref="LitFeatures"/> set: a directional light with sky/ground ambient, a real-time shadow map for moving things near
 /// the camera, a baked ground light map (static shadows and contact darkening), linear distance fog, vertex colour
 /// times material colour, texture with tiling (mesh or world-projected coordinates) and alpha. Attribute and matrix
 /// names are the ones Raylib binds itself; the shadow map rides in material slot 1, the ground map in slot 2.
@@ -12,7 +12,6 @@ namespace DinoHaul.Engine.Rendering;
 internal sealed unsafe class LitShader
 {
     const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -46,8 +45,9 @@ internal sealed unsafe class LitShader
         }
         """;
 
+    // Compiled once per feature set (see LitFeatures): the software rasteriser runs both sides of every branch, so
+    // work a draw does not need is left out of its program instead of skipped at run time.
     const string FragmentSource = """
-        #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -70,59 +70,62 @@ internal sealed unsafe class LitShader
         uniform vec4 groundInfo;
         out vec4 finalColor;
 
+        #ifdef SHADOW
         float realtimeShadow(float facing)
         {
-            if (shadowInfo.z < 0.5) return 1.0;
+            // Bilinear filtering of four depth tests: soft edges from four texel reads.
             vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float bias = shadowInfo.w * (1.0 + 2.0 * (1.0 - facing));
-            float t = shadowInfo.x * 1.25;
-            float z = p.z - bias;
-            // The middle and the kernel's four corners first: where they agree the point is wholly lit or wholly
-            // shaded, which is nearly everywhere, and the other four taps are only spent on the soft rim.
-            float first = (z > texture(texture1, p.xy).r ? 0.0 : 1.0)
-                        + (z > texture(texture1, p.xy + vec2(-t, -t)).r ? 0.0 : 1.0)
-                        + (z > texture(texture1, p.xy + vec2(t, -t)).r ? 0.0 : 1.0)
-                        + (z > texture(texture1, p.xy + vec2(-t, t)).r ? 0.0 : 1.0)
-                        + (z > texture(texture1, p.xy + vec2(t, t)).r ? 0.0 : 1.0);
-            float lit = first * 0.2;
-            if (first > 0.5 && first < 4.5)
-            {
-                lit = first
-                    + (z > texture(texture1, p.xy + vec2(-t, 0.0)).r ? 0.0 : 1.0)
-                    + (z > texture(texture1, p.xy + vec2(t, 0.0)).r ? 0.0 : 1.0)
-                    + (z > texture(texture1, p.xy + vec2(0.0, -t)).r ? 0.0 : 1.0)
-                    + (z > texture(texture1, p.xy + vec2(0.0, t)).r ? 0.0 : 1.0);
-                lit /= 9.0;
-            }
-            // Fades out towards the edge of the map's square so its end is never seen as a line.
+            float size = shadowInfo.y;
+            vec2 at = p.xy * size - 0.5;
+            vec2 cell = floor(at);
+            vec2 f = at - cell;
+            ivec2 c = clamp(ivec2(cell), ivec2(0), ivec2(int(size) - 2));
+            float z = p.z - shadowInfo.w * (1.0 + 2.0 * (1.0 - facing));
+            vec4 lit = vec4(
+                z > texelFetch(texture1, c, 0).r ? 0.0 : 1.0,
+                z > texelFetch(texture1, c + ivec2(1, 0), 0).r ? 0.0 : 1.0,
+                z > texelFetch(texture1, c + ivec2(0, 1), 0).r ? 0.0 : 1.0,
+                z > texelFetch(texture1, c + ivec2(1, 1), 0).r ? 0.0 : 1.0);
+            float shade = mix(mix(lit.x, lit.y, f.x), mix(lit.z, lit.w, f.x), f.y);
+            // Fades out towards the edge of the map's square so its end is never seen as a line; nothing past it or
+            // beyond its far side is shaded.
             vec2 edge = min(p.xy, 1.0 - p.xy);
-            return mix(1.0, lit, smoothstep(0.0, 0.08, min(edge.x, edge.y)));
+            float inside = smoothstep(0.0, 0.08, min(edge.x, edge.y)) * step(p.z, 1.0);
+            return mix(1.0, shade, inside);
         }
+        #endif
 
         void main()
         {
+        #ifdef TEXTURE
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #else
+            vec4 base = colDiffuse * fragColor;
+        #endif
+        #ifdef ALPHA_TEST
             if (base.a < 0.01) discard;
+        #endif
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             float facing = dot(n, -lightDirection);
             float diffuse = max(facing, 0.0);
-            // Faces turned from the sun get no direct light, so their shadow test would change nothing.
-            float shadow = facing > 0.0 ? realtimeShadow(facing) : 1.0;
+        #ifdef SHADOW
+            // Faces turned from the sun get no direct light, so their shadow changes nothing.
+            float shadow = realtimeShadow(max(facing, 0.0));
+        #else
+            float shadow = 1.0;
+        #endif
             float occlusion = 1.0;
-            if (groundInfo.x > 0.5)
-            {
-                // The sun's ray through this point, followed down to the ground: the baked map says how high the
-                // static scenery shades it there. Contact darkening is read straight below.
-                vec2 g = fragPosition.xz - groundInfo.yz * fragPosition.y;
-                vec3 baked = texture(texture2, (g - groundRect.xy) * groundRect.zw).rgb;
-                float height = baked.g * groundInfo.w;
-                float below = 1.0 - smoothstep(height - 0.5, height + 0.1, fragPosition.y);
-                shadow = min(shadow, 1.0 - baked.r * below);
-                float ao = texture(texture2, (fragPosition.xz - groundRect.xy) * groundRect.zw).b;
-                occlusion = mix(ao, 1.0, smoothstep(0.0, 2.5, fragPosition.y));
-            }
+        #ifdef GROUND
+            // The sun's ray through this point, followed down to the ground: the baked map says how high the static
+            // scenery shades it there. The same read's contact darkening is exact at the ground, where it shows.
+            vec2 g = fragPosition.xz - groundInfo.yz * fragPosition.y;
+            vec3 baked = texture(texture2, (g - groundRect.xy) * groundRect.zw).rgb;
+            float height = baked.g * groundInfo.w;
+            float below = 1.0 - smoothstep(height - 0.5, height + 0.1, fragPosition.y);
+            shadow = min(shadow, 1.0 - baked.r * below);
+            occlusion = mix(baked.b, 1.0, smoothstep(0.0, 2.5, fragPosition.y));
+        #endif
             vec3 ambient = mix(groundAmbient, ambientColor, n.y * 0.5 + 0.5) * occlusion;
             vec3 lit = base.rgb * (ambient + lightColor * diffuse * shadow * mix(0.6, 1.0, occlusion));
             lit = mix(lit, base.rgb, unlit);
@@ -131,90 +134,173 @@ internal sealed unsafe class LitShader
         }
         """;
 
-    readonly int _lightDirection, _lightColor, _ambientColor, _groundAmbient, _fogColor, _fogRange, _viewPosition, _unlit, _uvTransform, _worldUv;
-    readonly int _lightViewProjection, _shadowInfo, _groundRect, _groundInfo;
-    Vector4 _lastUv = new(float.NaN);
-    float _lastUnlit = float.NaN, _lastWorldUv = float.NaN;
-
-    public LitShader()
+    /// <summary>One compiled program and where its uniforms live.</summary>
+    sealed class Program
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile; see the GL log above.");
-        _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
-        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
-        _ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
-        _groundAmbient = Raylib.GetShaderLocation(Shader, "groundAmbient");
-        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
-        _unlit = Raylib.GetShaderLocation(Shader, "unlit");
-        _uvTransform = Raylib.GetShaderLocation(Shader, "uvTransform");
-        _worldUv = Raylib.GetShaderLocation(Shader, "worldUv");
-        _lightViewProjection = Raylib.GetShaderLocation(Shader, "lightViewProjection");
-        _shadowInfo = Raylib.GetShaderLocation(Shader, "shadowInfo");
-        _groundRect = Raylib.GetShaderLocation(Shader, "groundRect");
-        _groundInfo = Raylib.GetShaderLocation(Shader, "groundInfo");
+        public Shader Shader;
+        public int LightDirection, LightColor, AmbientColor, GroundAmbient, FogColor, FogRange, ViewPosition, Unlit, UvTransform, WorldUv;
+        public int LightViewProjection, ShadowInfo, GroundRect, GroundInfo;
+        public int FrameSent = -1;
+        public Vector4 LastUv = new(float.NaN);
+        public float LastUnlit = float.NaN, LastWorldUv = float.NaN;
     }
 
-    public Shader Shader { get; }
+    readonly Program?[] _programs = new Program?[(int)LitFeatures.All + 1];
+    int _frame;
+    Vector3 _lightDirection, _lightColor, _ambient, _groundAmbient, _fogColor, _viewPosition;
+    Vector2 _fogRange;
+    Matrix4x4 _lightViewProjection = Matrix4x4.Identity;
+    Vector4 _shadowInfo, _groundRect, _groundInfo;
 
+    /// <summary>Compiles the plainest program now, so a broken driver shows at start and not mid-level.</summary>
+    public LitShader() => Get(LitFeatures.None);
+
+    /// <summary>The program for a draw with these features; compiled the first time it is asked for.</summary>
+    public Shader For(LitFeatures features) => Get(features).Shader;
+
+    Program Get(LitFeatures features)
+    {
+        var program = _programs[(int)features];
+        if (program == null) _programs[(int)features] = program = Compile(features);
+        if (program.FrameSent != _frame) SendFrame(program);
+        return program;
+    }
+
+    static Program Compile(LitFeatures features)
+    {
+        var defines = new System.Text.StringBuilder("#version 330\n");
+        if (features.HasFlag(LitFeatures.Texture)) defines.Append("#define TEXTURE\n");
+        if (features.HasFlag(LitFeatures.AlphaTest)) defines.Append("#define ALPHA_TEST\n");
+        if (features.HasFlag(LitFeatures.Shadow)) defines.Append("#define SHADOW\n");
+        if (features.HasFlag(LitFeatures.Ground)) defines.Append("#define GROUND\n");
+        var shader = Raylib.LoadShaderFromMemory("#version 330\n" + VertexSource, defines + FragmentSource);
+        if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException($"The lit shader ({features}) did not compile; see the GL log above.");
+        return new Program
+        {
+            Shader = shader,
+            LightDirection = Raylib.GetShaderLocation(shader, "lightDirection"),
+            LightColor = Raylib.GetShaderLocation(shader, "lightColor"),
+            AmbientColor = Raylib.GetShaderLocation(shader, "ambientColor"),
+            GroundAmbient = Raylib.GetShaderLocation(shader, "groundAmbient"),
+            FogColor = Raylib.GetShaderLocation(shader, "fogColor"),
+            FogRange = Raylib.GetShaderLocation(shader, "fogRange"),
+            ViewPosition = Raylib.GetShaderLocation(shader, "viewPosition"),
+            Unlit = Raylib.GetShaderLocation(shader, "unlit"),
+            UvTransform = Raylib.GetShaderLocation(shader, "uvTransform"),
+            WorldUv = Raylib.GetShaderLocation(shader, "worldUv"),
+            LightViewProjection = Raylib.GetShaderLocation(shader, "lightViewProjection"),
+            ShadowInfo = Raylib.GetShaderLocation(shader, "shadowInfo"),
+            GroundRect = Raylib.GetShaderLocation(shader, "groundRect"),
+            GroundInfo = Raylib.GetShaderLocation(shader, "groundInfo"),
+        };
+    }
+
+    // PERF: the frame's values go to a program only when it is first used in the frame.
+    void SendFrame(Program p)
+    {
+        p.FrameSent = _frame;
+        var s = p.Shader;
+        Set3(s, p.LightDirection, _lightDirection);
+        Set3(s, p.LightColor, _lightColor);
+        Set3(s, p.AmbientColor, _ambient);
+        Set3(s, p.GroundAmbient, _groundAmbient);
+        Set3(s, p.FogColor, _fogColor);
+        var fog = _fogRange;
+        Raylib.SetShaderValue(s, p.FogRange, &fog, ShaderUniformDataType.Vec2);
+        Set3(s, p.ViewPosition, _viewPosition);
+        // Raylib uploads its matrix struct column by column; the transpose of System.Numerics' layout.
+        if (p.LightViewProjection >= 0) Raylib.SetShaderValueMatrix(s, p.LightViewProjection, Matrix4x4.Transpose(_lightViewProjection));
+        Set4(s, p.ShadowInfo, _shadowInfo);
+        Set4(s, p.GroundRect, _groundRect);
+        Set4(s, p.GroundInfo, _groundInfo);
+        p.LastUv = new Vector4(float.NaN);
+        p.LastUnlit = float.NaN;
+        p.LastWorldUv = float.NaN;
+    }
+
+    /// <summary>Starts a camera's drawing: the values below hold for every program until the next call.</summary>
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 groundAmbient, Vector3 fogColor, Vector2 fogRange, Vector3 viewPosition)
     {
-        Set3(_lightDirection, lightDirection);
-        Set3(_lightColor, lightColor);
-        Set3(_ambientColor, ambient);
-        Set3(_groundAmbient, groundAmbient);
-        Set3(_fogColor, fogColor);
-        Raylib.SetShaderValue(Shader, _fogRange, &fogRange, ShaderUniformDataType.Vec2);
-        Set3(_viewPosition, viewPosition);
-        _lastUv = new Vector4(float.NaN);
-        _lastUnlit = float.NaN;
-        _lastWorldUv = float.NaN;
+        _frame++;
+        _lightDirection = lightDirection;
+        _lightColor = lightColor;
+        _ambient = ambient;
+        _groundAmbient = groundAmbient;
+        _fogColor = fogColor;
+        _fogRange = fogRange;
+        _viewPosition = viewPosition;
     }
 
-    /// <summary>The real-time shadow map's light matrix (System.Numerics layout) and its texel size, or none.</summary>
-    public void SetShadow(in Matrix4x4 lightViewProjection, float texel, float bias, bool enabled)
+    /// <summary>The real-time shadow map's light matrix (System.Numerics layout), its size in texels and depth bias.</summary>
+    public void SetShadow(in Matrix4x4 lightViewProjection, int size, float bias)
     {
-        // Raylib uploads its matrix struct column by column; the transpose of System.Numerics' layout.
-        var m = Matrix4x4.Transpose(lightViewProjection);
-        Raylib.SetShaderValueMatrix(Shader, _lightViewProjection, m);
-        var info = new Vector4(texel, 1, enabled ? 1 : 0, bias);
-        Raylib.SetShaderValue(Shader, _shadowInfo, &info, ShaderUniformDataType.Vec4);
+        _lightViewProjection = lightViewProjection;
+        _shadowInfo = new Vector4(size > 0 ? 1f / size : 0, size, 0, bias);
     }
 
     /// <summary>The baked ground map's world rectangle, the sun's ground offset per metre of height and the height scale.</summary>
-    public void SetGroundMap(Vector2 origin, Vector2 size, Vector2 sunOffsetPerMetre, float heightScale, bool enabled)
+    public void SetGroundMap(Vector2 origin, Vector2 size, Vector2 sunOffsetPerMetre, float heightScale)
     {
-        var rect = new Vector4(origin.X, origin.Y, 1f / MathF.Max(size.X, 1e-3f), 1f / MathF.Max(size.Y, 1e-3f));
-        var info = new Vector4(enabled ? 1 : 0, sunOffsetPerMetre.X, sunOffsetPerMetre.Y, heightScale);
-        Raylib.SetShaderValue(Shader, _groundRect, &rect, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, _groundInfo, &info, ShaderUniformDataType.Vec4);
+        _groundRect = new Vector4(origin.X, origin.Y, 1f / MathF.Max(size.X, 1e-3f), 1f / MathF.Max(size.Y, 1e-3f));
+        _groundInfo = new Vector4(1, sunOffsetPerMetre.X, sunOffsetPerMetre.Y, heightScale);
     }
 
-    /// <summary>Per-draw values, sent only when they differ from the previous draw.</summary>
-    public void SetSurface(Vector2 scale, Vector2 offset, bool unlit, bool worldUv)
+    /// <summary>Per-draw values for the program <paramref name="features"/> picks, sent only when they differ from its previous draw.</summary>
+    public void SetSurface(LitFeatures features, Vector2 scale, Vector2 offset, bool unlit, bool worldUv)
     {
+        var p = Get(features);
         var uv = new Vector4(scale, offset.X, offset.Y);
-        if (uv != _lastUv)
+        if (uv != p.LastUv)
         {
-            _lastUv = uv;
-            Raylib.SetShaderValue(Shader, _uvTransform, &uv, ShaderUniformDataType.Vec4);
+            p.LastUv = uv;
+            Raylib.SetShaderValue(p.Shader, p.UvTransform, &uv, ShaderUniformDataType.Vec4);
         }
         float u = unlit ? 1f : 0f;
-        if (u != _lastUnlit)
+        if (u != p.LastUnlit)
         {
-            _lastUnlit = u;
-            Raylib.SetShaderValue(Shader, _unlit, &u, ShaderUniformDataType.Float);
+            p.LastUnlit = u;
+            Raylib.SetShaderValue(p.Shader, p.Unlit, &u, ShaderUniformDataType.Float);
         }
         float w = worldUv ? 1f : 0f;
-        if (w != _lastWorldUv)
+        if (w != p.LastWorldUv)
         {
-            _lastWorldUv = w;
-            Raylib.SetShaderValue(Shader, _worldUv, &w, ShaderUniformDataType.Float);
+            p.LastWorldUv = w;
+            Raylib.SetShaderValue(p.Shader, p.WorldUv, &w, ShaderUniformDataType.Float);
         }
     }
 
-    void Set3(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
+    static void Set3(Shader s, int loc, Vector3 v)
+    {
+        if (loc >= 0) Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Vec3);
+    }
 
-    public void Unload() => Raylib.UnloadShader(Shader);
+    static void Set4(Shader s, int loc, Vector4 v)
+    {
+        if (loc >= 0) Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Vec4);
+    }
+
+    public void Unload()
+    {
+        for (int i = 0; i < _programs.Length; i++)
+        {
+            if (_programs[i] is { } p) Raylib.UnloadShader(p.Shader);
+            _programs[i] = null;
+        }
+    }
+}
+
+/// <summary>What a lit draw needs its program to do; each set is its own compiled program.</summary>
+[Flags]
+internal enum LitFeatures
+{
+    None = 0,
+    /// <summary>Reads the material's texture (otherwise colour alone).</summary>
+    Texture = 1,
+    /// <summary>Drops nearly clear pixels; only for see-through surfaces, since it stops early depth rejection.</summary>
+    AlphaTest = 2,
+    /// <summary>Reads the real-time shadow map.</summary>
+    Shadow = 4,
+    /// <summary>Reads the baked ground light map.</summary>
+    Ground = 8,
+    All = Texture | AlphaTest | Shadow | Ground,
 }

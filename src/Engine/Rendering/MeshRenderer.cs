@@ -33,6 +33,12 @@ public sealed class MeshRenderer : Component, IRegistered
     public bool CastsShadow { get; set; } = true;
 
     /// <summary>
+    /// A plainer stand-in drawn into the shadow map instead of <see cref="Mesh"/> (a wheel's tyre without its nuts
+    /// and rim): a shadow shows only the outline, and every triangle there is paid for again. Null: the mesh itself.
+    /// </summary>
+    public MeshData? ShadowMesh { get; set; }
+
+    /// <summary>
     /// The mesh belongs to this renderer alone (a level's merged chunk): its GPU copy is freed when the renderer goes,
     /// so loading level after level does not pile up video memory. Shared meshes leave this off.
     /// </summary>

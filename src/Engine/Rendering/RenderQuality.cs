@@ -20,16 +20,20 @@ public enum EdgeSmoothing
 
 /// <summary>
 /// What a quality level turns on: the real-time shadow map's size and reach (0: none), the share of particles kept,
-/// how far scenery draws (a factor on each camera's layer distances) and how edges are smoothed.
+/// how far scenery draws (a factor on each camera's layer distances), how edges are smoothed and the share of the
+/// window's width and height the 3D scene is drawn at before it is stretched to fill it (the UI always gets every pixel).
 /// </summary>
-public readonly record struct QualityProfile(int ShadowMapSize, float ShadowRadius, float ParticleShare, float DrawDistanceScale, EdgeSmoothing Edges)
+public readonly record struct QualityProfile(int ShadowMapSize, float ShadowRadius, float ParticleShare, float DrawDistanceScale, EdgeSmoothing Edges, float SceneScale = 1f)
 {
     public static QualityProfile For(RenderQuality quality) => quality switch
     {
-        RenderQuality.Low => new QualityProfile(0, 0, 0.35f, 0.6f, EdgeSmoothing.Off),
-        RenderQuality.Medium => new QualityProfile(1024, 22, 0.65f, 0.8f, EdgeSmoothing.Fast),
+        RenderQuality.Low => new QualityProfile(0, 0, 0.35f, 0.6f, EdgeSmoothing.Off, 0.75f),
+        RenderQuality.Medium => new QualityProfile(1024, 22, 0.65f, 0.8f, EdgeSmoothing.Fast, 0.85f),
         _ => new QualityProfile(1536, 30, 1f, 1f, EdgeSmoothing.Full),
     };
 
     public bool Shadows => ShadowMapSize > 0;
+
+    /// <summary>Whether the scene goes through an off-screen picture before the window.</summary>
+    public bool DrawsOffScreen => Edges != EdgeSmoothing.Off || SceneScale < 1f;
 }

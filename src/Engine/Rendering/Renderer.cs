@@ -23,6 +23,7 @@ public sealed unsafe class Renderer
     int _generation = -1;
     Font _font;
     int _draws, _triangles, _culled, _particles;
+    bool _shadowsOn, _groundOn;
 
     public RenderSettings Settings { get; } = new();
 
@@ -49,9 +50,13 @@ public sealed unsafe class Renderer
         int camCount = SortedCameras(reg);
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         if (camCount == 0) Raylib.ClearBackground(Settings.NoCameraColor.ToRaylib());
-        var edges = camCount > 0 ? Settings.Profile.Edges : EdgeSmoothing.Off;
-        if (edges != EdgeSmoothing.Off)
+        var profile = Settings.Profile;
+        bool offScreen = camCount > 0 && profile.DrawsOffScreen;
+        if (offScreen)
         {
+            // The scene's own pixels: fewer of them when the quality level draws it smaller than the window.
+            w = Math.Max(1, (int)MathF.Round(w * profile.SceneScale));
+            h = Math.Max(1, (int)MathF.Round(h * profile.SceneScale));
             _edgeSmoother ??= new EdgeSmoother();
             _edgeSmoother.Begin(w, h);
         }
@@ -60,21 +65,27 @@ public sealed unsafe class Renderer
             drawn += DrawCamera(runtime, reg, _cameras[c], w, h);
             _cameras[c] = null!;
         }
-        if (edges != EdgeSmoothing.Off)
+        if (offScreen)
         {
-            _edgeSmoother!.End(edges);
+            _edgeSmoother!.End(profile.Edges);
             _draws++;
             _triangles += 2;
         }
         Stats = new RenderStats(_draws, _triangles, drawn, _culled, camCount, _particles);
     }
 
-    // PERF: a mesh is uploaded the first frame its renderer is in the scene, not the first frame it comes into
-    // view, so driving on into new parts of a level allocates nothing.
+    // PERF: a mesh and its texture are uploaded the first frame its renderer is in the scene, not the first frame it
+    // comes into view, so driving on into new parts of a level allocates nothing and never stalls on an upload.
     static void UploadNewMeshes(RenderRegistry reg)
     {
         var meshes = reg.Meshes;
-        for (int i = 0; i < meshes.Count; i++) meshes[i].Mesh?.EnsureUploaded();
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var r = meshes[i];
+            r.Mesh?.EnsureUploaded();
+            r.ShadowMesh?.EnsureUploaded();
+            r.Material?.Texture?.TryGetGpu(out _);
+        }
     }
 
     // PERF: cameras are few; an insertion sort into a fixed array allocates nothing.
@@ -171,7 +182,10 @@ public sealed unsafe class Renderer
 
         SetLighting(reg, cam, sky, light);
         double time = runtime.Clock.Time;
+        // Opaque surfaces replace what is behind them: blending them would only cost a read of every pixel.
+        Rlgl.DisableColorBlend();
         for (int i = 0; i < OpaqueCount; i++) DrawMesh(_opaque[i], time);
+        Rlgl.EnableColorBlend();
         TextDrawer.Draw(reg, cam, _font, ref _draws, ref _triangles);
         if (TransparentCount > 0)
         {
@@ -213,22 +227,31 @@ public sealed unsafe class Renderer
         var skyAmbient = light.Ambient * Vector3.Lerp(Vector3.One, ToVector(sky.Zenith) * 1.6f, 0.35f);
         var groundAmbient = light.Ambient * 0.55f;
         _shader!.SetFrame(light.Direction, light.Color, skyAmbient, groundAmbient, fogColor, fogRange, cam.Transform.Position);
-        var shadows = _shadowMap != null && Settings.Profile.Shadows;
-        _shader.SetShadow(shadows ? _shadowMap!.ViewProjection : Matrix4x4.Identity, shadows ? 1f / _shadowMap!.Size : 0, 0.0015f, shadows);
-        _material.Maps[1].Texture = shadows ? _shadowMap!.AsTexture : _white;
+        _shadowsOn = _shadowMap != null && Settings.Profile.Shadows;
+        _shader.SetShadow(_shadowsOn ? _shadowMap!.ViewProjection : Matrix4x4.Identity, _shadowsOn ? _shadowMap!.Size : 0, 0.0015f);
+        _material.Maps[1].Texture = _shadowsOn ? _shadowMap!.AsTexture : _white;
         GroundLightMap? ground = reg.GroundMaps.Count > 0 ? reg.GroundMaps[0] : null;
-        if (ground?.Map != null && ground.Map.TryGetGpu(out var groundTexture))
+        Texture2D groundTexture = default;
+        _groundOn = ground?.Map != null && ground.Map.TryGetGpu(out groundTexture);
+        if (_groundOn)
         {
-            var toSun = -ground.SunDirection;
+            var toSun = -ground!.SunDirection;
             var offset = toSun.Y > 1e-3f ? new Vector2(toSun.X, toSun.Z) / toSun.Y : Vector2.Zero;
-            _shader.SetGroundMap(ground.Origin, ground.Size, offset, ground.HeightScale, true);
+            _shader.SetGroundMap(ground.Origin, ground.Size, offset, ground.HeightScale);
             _material.Maps[2].Texture = groundTexture;
         }
-        else
-        {
-            _shader.SetGroundMap(Vector2.Zero, Vector2.One, Vector2.Zero, 1, false);
-            _material.Maps[2].Texture = _white;
-        }
+        else _material.Maps[2].Texture = _white;
+    }
+
+    /// <summary>What the draw's program must do: only what the material and the mesh's place need.</summary>
+    LitFeatures FeaturesFor(MeshRenderer r, Material mat, bool textured)
+    {
+        var features = textured ? LitFeatures.Texture : LitFeatures.None;
+        if (mat.IsTransparent || (textured && mat.Texture!.HasHoles)) features |= LitFeatures.AlphaTest;
+        if (mat.Unlit) return features;
+        if (_groundOn) features |= LitFeatures.Ground;
+        if (_shadowsOn && _shadowMap!.Covers(r.WorldBounds)) features |= LitFeatures.Shadow;
+        return features;
     }
 
     /// <summary>
@@ -262,7 +285,7 @@ public sealed unsafe class Renderer
             var sphere = r.WorldBounds;
             var d = sphere.Center - focus;
             if (d.X * d.X + d.Z * d.Z > (reach + sphere.Radius) * (reach + sphere.Radius)) continue;
-            var gpu = r.Mesh.EnsureUploaded();
+            var gpu = (r.ShadowMesh ?? r.Mesh).EnsureUploaded();
             if (gpu == null) continue;
             _draws += _shadowMap.DrawCaster(gpu, r.Transform.WorldMatrix);
             _triangles += gpu.TriangleCount;
@@ -278,8 +301,12 @@ public sealed unsafe class Renderer
         if (gpu == null) return;
         var mat = r.Material!;
         _material.Maps[0].Color = mat.EffectiveColor.ToRaylib();
-        _material.Maps[0].Texture = mat.Texture != null && mat.Texture.TryGetGpu(out var tex) ? tex : _white;
-        _shader!.SetSurface(mat.TextureScale, mat.OffsetAt(gameTime), mat.Unlit, mat.WorldUv);
+        Texture2D tex = default;
+        bool textured = mat.Texture != null && mat.Texture.TryGetGpu(out tex);
+        _material.Maps[0].Texture = textured ? tex : _white;
+        var features = FeaturesFor(r, mat, textured);
+        _shader!.SetSurface(features, mat.TextureScale, mat.OffsetAt(gameTime), mat.Unlit, mat.WorldUv);
+        _material.Shader = _shader.For(features);
         if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
         // Raylib's matrix struct is the transpose of System.Numerics' layout.
         var world = Matrix4x4.Transpose(r.Transform.WorldMatrix);
@@ -298,7 +325,7 @@ public sealed unsafe class Renderer
         _shadowMap = null;
         _edgeSmoother = null;
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
+        _material.Shader = _shader.For(LitFeatures.None);
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _font = Raylib.GetFontDefault();
     }

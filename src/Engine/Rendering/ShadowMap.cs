@@ -64,11 +64,23 @@ internal sealed unsafe class ShadowMap
         const float depth = 120f;
         view = Matrix4x4.CreateLookAt(snapped - dir * depth * 0.5f, snapped, up);
         ViewProjection = view * Orthographic(radius, depth);
+        Radius = radius;
         View = view;
         Projection = Orthographic(radius, depth);
     }
 
     public Matrix4x4 View { get; private set; }
+
+    /// <summary>Half the side of the square the map covers, in metres.</summary>
+    public float Radius { get; private set; }
+
+    /// <summary>Whether a sphere reaches into the map's square, so a draw there can receive its shadows.</summary>
+    public bool Covers(BoundingSphere bounds)
+    {
+        var c = Vector3.Transform(bounds.Center, View);
+        float reach = Radius + bounds.Radius;
+        return MathF.Abs(c.X) < reach && MathF.Abs(c.Y) < reach;
+    }
 
     public Matrix4x4 Projection { get; private set; }
 

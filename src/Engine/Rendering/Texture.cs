@@ -30,10 +30,18 @@ public sealed class Texture
     public bool Pixelated { get; set; }
 
     /// <summary>
-    /// Smaller copies for distant and slanted views (trilinear), so tiled ground does not shimmer.
+    /// Smaller copies for distant and slanted views, so tiled ground does not shimmer.
     /// On by default; pixelated textures never use them.
     /// </summary>
     public bool Mipmapped { get; set; } = true;
+
+    /// <summary>
+    /// Whether some pixels are (nearly) clear, so surfaces showing it must drop them; a file's picture is assumed to
+    /// have them. Worked out once.
+    /// </summary>
+    public bool HasHoles => _hasHoles ??= _pixels == null || Array.Exists(_pixels, c => c.A < 0.01f);
+
+    bool? _hasHoles;
 
     /// <summary>Rows from the top, <paramref name="pixels"/> row-major.</summary>
     public static Texture FromPixels(int width, int height, Color[] pixels)
@@ -90,8 +98,9 @@ public sealed class Texture
         if (Mipmapped && !Pixelated)
         {
             Raylib.GenTextureMipmaps(ref _gpu);
-            // Trilinear only: anisotropic sampling is dear under a software rasteriser.
-            Raylib.SetTextureFilter(_gpu, TextureFilter.Trilinear);
+            // The nearest smaller copy, filtered: half the texel reads of blending two copies, which the software
+            // rasteriser pays for on every pixel; fog and the textures' grain hide where copies meet.
+            Raylib.SetTextureFilter(_gpu, TextureFilter.Bilinear);
         }
         else Raylib.SetTextureFilter(_gpu, Pixelated ? TextureFilter.Point : TextureFilter.Bilinear);
         texture = _gpu;

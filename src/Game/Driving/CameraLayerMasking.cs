@@ -6,6 +6,12 @@ namespace DinoHaul.Game.Driving;
 /// <summary>Limits how far its camera draws the small-detail layers, so far-off props drop out of the frame.</summary>
 public sealed class CameraLayerMasking : Behaviour
 {
+    /// <summary>Street furniture and like small things, merged apart and drawn only this close.</summary>
+    public const int NearDetailLayer = 12;
+
+    /// <summary>Metres the near-detail layer draws to at full quality: inside the fog's start, so little pops.</summary>
+    public const float NearDetailDistance = 75f;
+
     protected override void OnFirstRun()
     {
         var cam = Object.GetComponent<Camera>();
@@ -21,5 +27,6 @@ public sealed class CameraLayerMasking : Behaviour
         d[5] = d[9] = 100f;
         d[8] = 50f;
         d[11] = 150f;
+        d[NearDetailLayer] = NearDetailDistance;
     }
 }

@@ -19,6 +19,12 @@ public class LevelDrivingTests
         Assert.Same(cam.GetComponent<CameraFollow>(), CameraFollow.Instance);
         Assert.NotNull(cam.GetComponent<CameraLayerMasking>());
         Assert.Equal(200f, cam.GetComponent<Camera>()!.DrawDistanceFor(0));
+        // Street furniture is merged apart on the near-detail layer, which the level camera draws only close by.
+        Assert.Equal(CameraLayerMasking.NearDetailDistance, cam.GetComponent<Camera>()!.DrawDistanceFor(CameraLayerMasking.NearDetailLayer));
+        var chunks = host.Find("StaticMeshes").Transform;
+        var detail = Enumerable.Range(0, chunks.ChildCount).Select(i => chunks.GetChild(i).Object).Where(o => o.Layer == CameraLayerMasking.NearDetailLayer).ToList();
+        Assert.NotEmpty(detail);
+        Assert.All(detail, o => Assert.True(o.GetComponent<MeshRenderer>()!.WorldBounds.Radius < 20f, $"{o.Name} spreads too far for its draw distance"));
         Assert.NotNull(host.Find("Directional light").GetComponent<DirectionalLight>());
         Assert.Same(host.Find("InputControls").GetComponent<InputControls>(), InputControls.staticScript_IC);
         Assert.Same(host.Runtime.FindWithTag("SteeringWheel")!.GetComponent<SteeringWheel>(), InputControls.staticScript_IC!.steerValue);

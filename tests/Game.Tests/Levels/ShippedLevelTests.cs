@@ -50,7 +50,7 @@ public sealed class ShippedLevelTests
         var built = new BuiltLevel(def);
         var r = built.Result;
         _out.WriteLine($"Level{level}: file to objects {clock.Elapsed.TotalMilliseconds:0.0} ms (builder {r.BuildMilliseconds:0.0} ms); "
-            + $"{r.StaticDraws} merged + {r.DynamicDraws} own draws, {r.Triangles} triangles");
+            + $"{r.StaticDraws} merged + {r.DynamicDraws} own draws (+ {r.NearDetailDraws} near-detail), {r.Triangles} triangles");
 
         Assert.Equal("StartPoint", r.Start.Name);
         Assert.NotNull(r.PickupBay.GetComponent<BoxCollider>());

@@ -40,6 +40,12 @@ public sealed class LevelBuildResult
     /// <summary>Merged static meshes (one draw each) plus separately drawn objects (lamps, cars, loose props).</summary>
     public int StaticDraws { get; internal set; }
 
+    /// <summary>
+    /// Merged near-detail chunks (street furniture). Not in <see cref="StaticDraws"/>: the camera draws only those
+    /// within the near-detail layer's distance, a handful at a time.
+    /// </summary>
+    public int NearDetailDraws { get; internal set; }
+
     public int DynamicDraws { get; internal set; }
 
     public int Triangles { get; internal set; }

@@ -16,6 +16,12 @@ public static class LevelBuilder
 {
     public const float ChunkSize = 64f;
 
+    /// <summary>
+    /// Side of a near-detail chunk: small, so a chunk's bounds reach little past the items in it and the layer's
+    /// draw distance cuts close to the items themselves.
+    /// </summary>
+    public const float DetailChunkSize = 20f;
+
     /// <summary>Builds <paramref name="def"/> under <paramref name="levelRoot"/>, dressed in <paramref name="theme"/> (the file's own dress when null).</summary>
     public static LevelBuildResult Build(SceneObject levelRoot, LevelDefinition def, LevelTheme? theme = null)
     {
@@ -142,10 +148,19 @@ internal sealed class LevelBuild
 
     public Material DynamicMaterial { get; } = new(Color.White);
 
-    /// <summary>A static piece merged into its chunk, drawn with its surface's shared material.</summary>
-    public void AddStatic(MeshData mesh, Matrix4x4 world, Surfaces.Surface surface = Surfaces.Surface.Plain)
+    /// <summary>
+    /// Small things merged in smaller chunks of their own on the near-detail layer, so the camera draws them only
+    /// close by (see <see cref="Driving.CameraLayerMasking"/>).
+    /// </summary>
+    public ChunkedMeshMerger DetailMerger { get; } = new(LevelBuilder.DetailChunkSize);
+
+    /// <summary>
+    /// A static piece merged into its chunk, drawn with its surface's shared material; a <paramref name="nearDetail"/>
+    /// one (street furniture) goes into the near-detail chunks instead.
+    /// </summary>
+    public void AddStatic(MeshData mesh, Matrix4x4 world, Surfaces.Surface surface = Surfaces.Surface.Plain, bool nearDetail = false)
     {
-        Merger.Add(mesh, world, surface == Surfaces.Surface.Plain ? null : Surfaces.LevelSurfaces.For(surface));
+        (nearDetail ? DetailMerger : Merger).Add(mesh, world, surface == Surfaces.Surface.Plain ? null : Surfaces.LevelSurfaces.For(surface));
         Result.Triangles += mesh.TriangleCount;
     }
 
@@ -164,6 +179,13 @@ internal sealed class LevelBuild
         {
             holder.CreateChild(mesh.Name).AddComponent(new MeshRenderer(mesh, material ?? StaticMaterial) { OwnsMesh = true, CastsShadow = false });
             Result.StaticDraws++;
+        }
+        foreach (var (mesh, material) in DetailMerger.Build(Def.FileName.Replace(".json", "") + " detail"))
+        {
+            var o = holder.CreateChild(mesh.Name);
+            o.Layer = Driving.CameraLayerMasking.NearDetailLayer;
+            o.AddComponent(new MeshRenderer(mesh, material ?? StaticMaterial) { OwnsMesh = true, CastsShadow = false });
+            Result.NearDetailDraws++;
         }
     }
 

@@ -7,7 +7,7 @@ namespace DinoHaul.Game.Content.Levels;
 
 /// <summary>
 /// Lamp posts, benches with bins, bollards, bus stops and fences along the footpaths, placed by code and merged
-/// into the chunk meshes (the kerbs' concrete material, so a chunk with a footpath gets no extra draw). Everything
+/// into near-detail chunks drawn only close to the camera (over half a town level's triangles are furniture). Everything
 /// stands on the footpath's outer part, away from junction mouths, bays, set pieces, the file's own scenery and
 /// the route. The small pieces lie inside the footpath's own volume, whose rule already ends a level that drives
 /// there, so they get no colliders (a post would only jolt the camera); a bus stop's shelter stands behind the
@@ -48,7 +48,7 @@ internal static class StreetFurniture
         var holder = b.Root.CreateChild(HolderName);
         foreach (var item in placed)
         {
-            b.AddStatic(StreetFurnitureKit.Mesh(item.Kind), LevelBuild.Pose(item.At, item.Yaw), Surface.Concrete);
+            b.AddStatic(StreetFurnitureKit.Mesh(item.Kind), LevelBuild.Pose(item.At, item.Yaw), Surface.Concrete, nearDetail: true);
             b.Result.Furniture.Add(item);
             if (item.Kind != StreetFurnitureKit.BusStop) continue;
             b.Shadows.AddBox(item.At, item.Size, item.Yaw, 0.5f);

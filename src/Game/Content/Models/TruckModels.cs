@@ -245,6 +245,12 @@ public static class TruckModels
         }
     }
 
+    static MeshData? _wheelShadow;
+
+    /// <summary>The wheel's outline for the shadow map: the tyre alone, with fewer sides.</summary>
+    public static MeshData WheelShadow => _wheelShadow ??= new MeshBuilder { Placement = Matrix4x4.CreateRotationZ(-MathF.PI / 2) * Matrix4x4.CreateTranslation(-0.2f, 0, 0) }
+        .AddCylinder(Vector3.Zero, 0.55f, 0.4f, Tyre, 10).Build("wheel shadow");
+
     /// <summary>Wheel centres: front pair first, then the rear pairs.</summary>
     public static Vector3[] WheelPositions(int index)
     {
