@@ -25,6 +25,12 @@ public sealed unsafe class Renderer
     int _draws, _triangles, _culled, _particles;
     bool _shadowsOn, _groundOn;
 
+    /// <summary>
+    /// Opaque triangles sent between flushes: a software rasteriser starts shading only at a flush, so its threads
+    /// begin on the first part of the scene while the rest is still being sent.
+    /// </summary>
+    const int TrianglesPerFlush = 4000;
+
     public RenderSettings Settings { get; } = new();
 
     /// <summary>Counts of the last drawn frame.</summary>
@@ -169,6 +175,7 @@ public sealed unsafe class Renderer
         Raylib.ClearBackground(sky.Horizon.ToRaylib());
         SkyDrawer.Draw(cam, sky, viewProjection, light.Direction, runtime.Clock.Time, x, y, w, h);
         Rlgl.DrawRenderBatchActive();
+        GlFlush.Now();
 
         Rlgl.Viewport(x, screenH - y - h, w, h);
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -184,7 +191,15 @@ public sealed unsafe class Renderer
         double time = runtime.Clock.Time;
         // Opaque surfaces replace what is behind them: blending them would only cost a read of every pixel.
         Rlgl.DisableColorBlend();
-        for (int i = 0; i < OpaqueCount; i++) DrawMesh(_opaque[i], time);
+        int sinceFlush = 0;
+        for (int i = 0; i < OpaqueCount; i++)
+        {
+            DrawMesh(_opaque[i], time);
+            sinceFlush += _opaque[i].Mesh!.TriangleCount;
+            if (sinceFlush < TrianglesPerFlush) continue;
+            GlFlush.Now();
+            sinceFlush = 0;
+        }
         Rlgl.EnableColorBlend();
         TextDrawer.Draw(reg, cam, _font, ref _draws, ref _triangles);
         if (TransparentCount > 0)

@@ -38,6 +38,9 @@ internal static class SkyDrawer
         }
         var (zenith, horizon, below) = (sky.Zenith.ToRaylib(), sky.Horizon.ToRaylib(), sky.Below.ToRaylib());
         int top = y, bottom = y + h;
+        // The bands cover the whole view and are opaque: drawn without blending, no pixel is read back.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         int hy = (int)Math.Clamp(horizonY, top - 4 * h, bottom + 4 * h);
         int zy = (int)Math.Clamp(zenithY, top - 8 * h, hy - 1);
         if (zy > top) Raylib.DrawRectangle(x, top, w, zy - top, zenith);
@@ -45,6 +48,8 @@ internal static class SkyDrawer
         int band = Math.Max(1, h / 6);
         if (hy < bottom) Raylib.DrawRectangleGradientV(x, hy, w, band, horizon, below);
         if (hy + band < bottom) Raylib.DrawRectangle(x, hy + band, w, bottom - hy - band, below);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
 
         float focal = h * 0.5f / MathF.Tan(cam.FieldOfView * MathUtil.Deg2Rad * 0.5f);
         DrawSun(sky, viewProjection, eye, forward, lightDirection, focal, x, y, w, h);

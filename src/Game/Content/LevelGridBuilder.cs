@@ -26,8 +26,8 @@ public static class LevelGridBuilder
             new Vector2(ContentWidth, 400), vertical: false, horizontal: true, color: Color.Clear);
         var content = scroll.Content!.Object;
         content.Name = "LS_ViewPort";
-        var icons = new SceneObject[LevelChoice.LevelCount];
-        var locks = new SceneObject[LevelChoice.LevelCount];
+        var icons = new SceneObject[GameSetup.LevelCount];
+        var locks = new SceneObject[GameSetup.LevelCount];
         for (int i = 0; i < icons.Length; i++)
         {
             int level = i + 1;

@@ -6,8 +6,6 @@ namespace DinoHaul.Game.Menus;
 /// <summary>What each of the twenty levels fixes when it is chosen: its cargo kind and its sky.</summary>
 public static class LevelChoice
 {
-    public const int LevelCount = 20;
-
     /// <summary>Sky variant (1 to 3) of the chosen level; the level scene's sky switcher reads it.</summary>
     public static int world = 1;
 

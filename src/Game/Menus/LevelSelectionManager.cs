@@ -86,18 +86,18 @@ public sealed class LevelSelectionManager : Behaviour
     public void CityShow(int lvls)
     {
         mb_popNow = false;
-        for (int i = 0; i < LevelChoice.LevelCount && i < mg_lvlShow.Length; i++)
+        for (int i = 0; i < GameSetup.LevelCount && i < mg_lvlShow.Length; i++)
         {
             MenuTweens.Pop(mg_lvlShow[i], 0.2f);
             if (i < Lock_lvl.Length) MenuTweens.Pop(Lock_lvl[i], 0.2f);
         }
-        if (mg_lvlShow.Length >= LevelChoice.LevelCount) mg_lvlPopEffect = mg_lvlShow[LevelChoice.LevelCount - 1];
+        if (mg_lvlShow.Length >= GameSetup.LevelCount) mg_lvlPopEffect = mg_lvlShow[GameSetup.LevelCount - 1];
     }
 
     public void SelectLevel(int lvlNumber)
     {
         RemovePointers();
-        if (lvlNumber < 1 || lvlNumber > LevelChoice.LevelCount) return;
+        if (lvlNumber < 1 || lvlNumber > GameSetup.LevelCount) return;
         if (lvlNumber > 1 && Unlocked < lvlNumber) return;
         if (LevelAvailability.CheckAndLog(lvlNumber) is { } problem)
         {

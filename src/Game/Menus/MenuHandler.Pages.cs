@@ -145,7 +145,7 @@ public sealed partial class MenuHandler
             Tween.VolumeTo(LS_BG, MusicVolume, 2.5f).Delay(0.3f);
         }
 
-        Grid?.CityShow(LevelChoice.LevelCount);
+        Grid?.CityShow(GameSetup.LevelCount);
         Highlight();
         Grid?.LockCheck();
     }

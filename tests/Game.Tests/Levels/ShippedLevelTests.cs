@@ -19,7 +19,7 @@ public sealed class ShippedLevelTests
     static TheoryData<int> Levels()
     {
         var data = new TheoryData<int>();
-        for (int i = 1; i <= LevelRules.LevelCount; i++)
+        for (int i = 1; i <= GameSetup.LevelCount; i++)
             if (LevelLibrary.HasFile(i)) data.Add(i);
         return data;
     }

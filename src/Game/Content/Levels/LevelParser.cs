@@ -31,7 +31,7 @@ public static partial class LevelParser
     public static LevelDefinition Parse(string json, string file, SetPieceTemplates templates)
     {
         var root = new StrictObject(ParseDocument(json, file), file, "level");
-        int number = root.Int("level", 1, Content.Levels.LevelRules.LevelCount);
+        int number = root.Int("level", 1, GameSetup.LevelCount);
         if (LevelFileName().Match(file) is { Success: true } m && int.Parse(m.Groups[1].Value) != number)
             throw root.Error("level", $"is {number} but the file is {file}");
         string setting = root.OptString("setting") ?? "";

@@ -3,8 +3,6 @@ namespace DinoHaul.Game.Content.Levels;
 /// <summary>What the game fixes per level whatever its file says; a file must agree with it.</summary>
 public static class LevelRules
 {
-    public const int LevelCount = 20;
-
     /// <summary>Cargo kind: 1, 2 and 3 in levels 6, 7 and 8, the dinosaur container (0) elsewhere.</summary>
     public static int CargoFor(int level) => Menus.LevelChoice.ContainerType(level);
 
