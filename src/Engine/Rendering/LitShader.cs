@@ -54,7 +54,11 @@ internal sealed unsafe class LitShader
         in vec3 fragNormal;
         in vec4 fragLightSpace;
         uniform sampler2D texture0;
+        #ifdef SHADOW_COMPARE
+        uniform sampler2DShadow texture1;
+        #else
         uniform sampler2D texture1;
+        #endif
         uniform sampler2D texture2;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
@@ -75,18 +79,23 @@ internal sealed unsafe class LitShader
         {
             // Bilinear filtering of four depth tests: soft edges from four texel reads.
             vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
+            float z = p.z - shadowInfo.w * (1.0 + 2.0 * (1.0 - facing));
+        #ifdef SHADOW_COMPARE
+            // The texture compares and blends the four nearest texels itself.
+            float shade = texture(texture1, vec3(p.xy, z));
+        #else
             float size = shadowInfo.y;
             vec2 at = p.xy * size - 0.5;
             vec2 cell = floor(at);
             vec2 f = at - cell;
             ivec2 c = clamp(ivec2(cell), ivec2(0), ivec2(int(size) - 2));
-            float z = p.z - shadowInfo.w * (1.0 + 2.0 * (1.0 - facing));
             vec4 lit = vec4(
                 z > texelFetch(texture1, c, 0).r ? 0.0 : 1.0,
                 z > texelFetch(texture1, c + ivec2(1, 0), 0).r ? 0.0 : 1.0,
                 z > texelFetch(texture1, c + ivec2(0, 1), 0).r ? 0.0 : 1.0,
                 z > texelFetch(texture1, c + ivec2(1, 1), 0).r ? 0.0 : 1.0);
             float shade = mix(mix(lit.x, lit.y, f.x), mix(lit.z, lit.w, f.x), f.y);
+        #endif
             // Fades out towards the edge of the map's square so its end is never seen as a line; nothing past it or
             // beyond its far side is shaded.
             vec2 edge = min(p.xy, 1.0 - p.xy);
@@ -152,6 +161,9 @@ internal sealed unsafe class LitShader
     Matrix4x4 _lightViewProjection = Matrix4x4.Identity;
     Vector4 _shadowInfo, _groundRect, _groundInfo;
 
+    /// <summary>Shadow maps compare in the texture unit (<see cref="NativeGl.MakeShadowCompare"/>); else four reads here.</summary>
+    public static bool HardwareShadowCompare => NativeGl.CanShadowCompare;
+
     /// <summary>Compiles the plainest program now, so a broken driver shows at start and not mid-level.</summary>
     public LitShader() => Get(LitFeatures.None);
 
@@ -171,7 +183,7 @@ internal sealed unsafe class LitShader
         var defines = new System.Text.StringBuilder("#version 330\n");
         if (features.HasFlag(LitFeatures.Texture)) defines.Append("#define TEXTURE\n");
         if (features.HasFlag(LitFeatures.AlphaTest)) defines.Append("#define ALPHA_TEST\n");
-        if (features.HasFlag(LitFeatures.Shadow)) defines.Append("#define SHADOW\n");
+        if (features.HasFlag(LitFeatures.Shadow)) defines.Append(HardwareShadowCompare ? "#define SHADOW\n#define SHADOW_COMPARE\n" : "#define SHADOW\n");
         if (features.HasFlag(LitFeatures.Ground)) defines.Append("#define GROUND\n");
         var shader = Raylib.LoadShaderFromMemory("#version 330\n" + VertexSource, defines + FragmentSource);
         if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException($"The lit shader ({features}) did not compile; see the GL log above.");

@@ -175,7 +175,7 @@ public sealed unsafe class Renderer
         Raylib.ClearBackground(sky.Horizon.ToRaylib());
         SkyDrawer.Draw(cam, sky, viewProjection, light.Direction, runtime.Clock.Time, x, y, w, h);
         Rlgl.DrawRenderBatchActive();
-        GlFlush.Now();
+        NativeGl.Flush();
 
         Rlgl.Viewport(x, screenH - y - h, w, h);
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -197,7 +197,7 @@ public sealed unsafe class Renderer
             DrawMesh(_opaque[i], time);
             sinceFlush += _opaque[i].Mesh!.TriangleCount;
             if (sinceFlush < TrianglesPerFlush) continue;
-            GlFlush.Now();
+            NativeGl.Flush();
             sinceFlush = 0;
         }
         Rlgl.EnableColorBlend();

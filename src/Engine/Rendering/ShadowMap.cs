@@ -31,6 +31,7 @@ internal sealed unsafe class ShadowMap
         Size = size;
         _framebuffer = Rlgl.LoadFramebuffer();
         DepthTexture = Rlgl.LoadTextureDepth(size, size, false);
+        if (LitShader.HardwareShadowCompare) NativeGl.MakeShadowCompare(DepthTexture);
         Rlgl.FramebufferAttach(_framebuffer, DepthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(_framebuffer)) Log.Error("The shadow map's framebuffer is incomplete; shadows are off.");
         _shader = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
