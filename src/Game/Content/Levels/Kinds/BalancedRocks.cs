@@ -1,6 +1,5 @@
 using System.Numerics;
 using DinoHaul.Engine;
-using DinoHaul.Engine.Physics;
 using DinoHaul.Engine.Rendering;
 using DinoHaul.Game.Mechanics;
 
@@ -47,10 +46,7 @@ public sealed class BalancedRocks : SetPieceKind
     protected internal override void Dress(SetPieceContext ctx)
     {
         var size = ctx.Definition!.Size;
-        var pillar = ctx.CreatePart(PillarObject);
-        pillar.Tag = "Obstacle";
-        pillar.Transform.LocalPosition = new Vector3(0, size.Y / 2, 0);
-        pillar.AddComponent(new BoxCollider { Size = size });
+        var pillar = ctx.CreateSolidBlock(PillarObject, size);
         // The pillar never moves: merged with the level's stone, a slightly wider cap on top.
         var m = new MeshBuilder();
         m.AddBox(new Vector3(0, size.Y / 2 - 0.15f, 0), new Vector3(size.X, size.Y - 0.3f, size.Z), Basalt);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using DinoHaul.Engine;
-using DinoHaul.Engine.Physics;
 using DinoHaul.Engine.Rendering;
 using DinoHaul.Game.Content.Surfaces;
 
@@ -31,10 +30,7 @@ public sealed class Crag : SetPieceKind
     protected internal override void Dress(SetPieceContext ctx)
     {
         var size = ctx.Definition!.Size;
-        var rock = ctx.CreatePart("Rock");
-        rock.Tag = "Obstacle";
-        rock.Transform.LocalPosition = new Vector3(0, size.Y / 2, 0);
-        rock.AddComponent(new BoxCollider { Size = size });
+        var rock = ctx.CreateSolidBlock("Rock", size);
         var paint = Paint(color)!.Value;
         var darker = new Color((byte)(paint.R * 3 / 4), (byte)(paint.G * 3 / 4), (byte)(paint.B * 3 / 4), 255);
         // Strata: a darker, slightly wider foot and a band below the top, so the block reads as layered stone.

@@ -52,6 +52,19 @@ public sealed class SetPieceContext
         return o;
     }
 
+    /// <summary>
+    /// A solid part ("Obstacle") with a box collider of <paramref name="size"/>, standing on the piece's position:
+    /// its middle half its height up. The caller gives it its look.
+    /// </summary>
+    public SceneObject CreateSolidBlock(string role, Vector3 size)
+    {
+        var o = CreatePart(role);
+        o.Tag = "Obstacle";
+        o.Transform.LocalPosition = new Vector3(0, size.Y / 2, 0);
+        o.AddComponent(new Engine.Physics.BoxCollider { Size = size });
+        return o;
+    }
+
     /// <summary>The root object of another set piece, by id.</summary>
     public SceneObject Piece(string id) => Level.Piece(id);
 

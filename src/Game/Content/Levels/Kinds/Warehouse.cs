@@ -1,6 +1,5 @@
 using DinoHaul.Engine;
 using System.Numerics;
-using DinoHaul.Engine.Physics;
 using DinoHaul.Engine.Rendering;
 
 namespace DinoHaul.Game.Content.Levels.Kinds;
@@ -19,10 +18,7 @@ public sealed class Warehouse : SetPieceKind
     protected internal override void Dress(SetPieceContext ctx)
     {
         var size = ctx.Definition!.Size;
-        var shed = ctx.CreatePart("Shed");
-        shed.Tag = "Obstacle";
-        shed.Transform.LocalPosition = new Vector3(0, size.Y / 2, 0);
-        shed.AddComponent(new BoxCollider { Size = size });
+        var shed = ctx.CreateSolidBlock("Shed", size);
         var m = new MeshBuilder();
         m.AddBox(Vector3.Zero, size, new Color(176, 150, 112, 255));
         m.AddBox(new Vector3(0, size.Y / 2 + 0.15f, 0), new Vector3(size.X + 0.6f, 0.3f, size.Z + 0.6f), new Color(120, 96, 72, 255));
