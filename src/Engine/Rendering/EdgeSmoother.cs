@@ -4,9 +4,10 @@ using Raylib_cs;
 namespace DinoHaul.Engine.Rendering;
 
 /// <summary>
-/// Smooths the 3D frame's edges with one full-screen pass: the scene is drawn into an off-screen target the size of
-/// the window, then copied to the window through a shader that finds edges by local contrast in brightness and
-/// blends across them along the edge's direction (fast approximate anti-aliasing). The UI is drawn afterwards,
+/// Smooths the 3D frame's edges with one full-screen pass: the scene is drawn into an off-screen target (the window's
+/// size times the quality level's scene scale), then copied to the window through a shader that finds edges by local
+/// contrast in brightness and blends across them along the edge's direction (fast approximate anti-aliasing); with
+/// smoothing off it is a plain stretched copy. The UI is drawn afterwards,
 /// straight to the window, so text stays sharp. Chosen over multisampling because under the software rasteriser a
 /// single cheap pass costs less than four samples a pixel, and the window never has to be made again.
 /// </summary>

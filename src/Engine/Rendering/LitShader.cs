@@ -247,18 +247,21 @@ internal sealed unsafe class LitShader
     public void SetShadow(in Matrix4x4 lightViewProjection, int size, float bias)
     {
         _lightViewProjection = lightViewProjection;
-        _shadowInfo = new Vector4(size > 0 ? 1f / size : 0, size, 0, bias);
+        _shadowInfo = new Vector4(0, size, 0, bias);
     }
 
     /// <summary>The baked ground map's world rectangle, the sun's ground offset per metre of height and the height scale.</summary>
     public void SetGroundMap(Vector2 origin, Vector2 size, Vector2 sunOffsetPerMetre, float heightScale)
     {
         _groundRect = new Vector4(origin.X, origin.Y, 1f / MathF.Max(size.X, 1e-3f), 1f / MathF.Max(size.Y, 1e-3f));
-        _groundInfo = new Vector4(1, sunOffsetPerMetre.X, sunOffsetPerMetre.Y, heightScale);
+        _groundInfo = new Vector4(0, sunOffsetPerMetre.X, sunOffsetPerMetre.Y, heightScale);
     }
 
-    /// <summary>Per-draw values for the program <paramref name="features"/> picks, sent only when they differ from its previous draw.</summary>
-    public void SetSurface(LitFeatures features, Vector2 scale, Vector2 offset, bool unlit, bool worldUv)
+    /// <summary>
+    /// Per-draw values for the program <paramref name="features"/> picks, sent only when they differ from its previous
+    /// draw; returns that program to draw with.
+    /// </summary>
+    public Shader SetSurface(LitFeatures features, Vector2 scale, Vector2 offset, bool unlit, bool worldUv)
     {
         var p = Get(features);
         var uv = new Vector4(scale, offset.X, offset.Y);
@@ -279,6 +282,7 @@ internal sealed unsafe class LitShader
             p.LastWorldUv = w;
             Raylib.SetShaderValue(p.Shader, p.WorldUv, &w, ShaderUniformDataType.Float);
         }
+        return p.Shader;
     }
 
     static void Set3(Shader s, int loc, Vector3 v)

@@ -320,8 +320,7 @@ public sealed unsafe class Renderer
         bool textured = mat.Texture != null && mat.Texture.TryGetGpu(out tex);
         _material.Maps[0].Texture = textured ? tex : _white;
         var features = FeaturesFor(r, mat, textured);
-        _shader!.SetSurface(features, mat.TextureScale, mat.OffsetAt(gameTime), mat.Unlit, mat.WorldUv);
-        _material.Shader = _shader.For(features);
+        _material.Shader = _shader!.SetSurface(features, mat.TextureScale, mat.OffsetAt(gameTime), mat.Unlit, mat.WorldUv);
         if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
         // Raylib's matrix struct is the transpose of System.Numerics' layout.
         var world = Matrix4x4.Transpose(r.Transform.WorldMatrix);
