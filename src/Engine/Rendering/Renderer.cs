@@ -5,7 +5,7 @@ namespace DinoHaul.Engine.Rendering;
 
 /// <summary>
 /// Draws the live scenes of a runtime through every enabled <see cref="Camera"/>: sky, then opaque meshes
-/// front to back, 3D text, transparent meshes back to front, then particles; then, by the quality level, one pass
+/// front to back (floors after the rest), 3D text, transparent meshes back to front, then particles; then, by the quality level, one pass
 /// that smooths the frame's edges. Culls on the CPU by frustum and per-layer draw distance. Owned by the window host; it never calls Raylib while no window is open.
 /// </summary>
 public sealed unsafe class Renderer
@@ -138,6 +138,8 @@ public sealed unsafe class Renderer
         return n;
     }
 
+    const float FloorSortOffset = 1e6f;
+
     /// <summary>Fills the opaque and transparent lists for one camera, culled and sorted. No GL; tests call it headless.</summary>
     internal Frustum Collect(RenderRegistry reg, Camera cam, float aspect, out Matrix4x4 view, out Matrix4x4 projection)
     {
@@ -166,7 +168,9 @@ public sealed unsafe class Renderer
             {
                 if (no == _opaque.Length) Grow(ref _opaque, ref _opaqueKeys);
                 _opaque[no] = r;
-                _opaqueKeys[no++] = dist;
+                // Floors last: the ground behind a building or a truck is then rejected by depth instead of shaded
+                // and painted over.
+                _opaqueKeys[no++] = r.IsFloor ? FloorSortOffset + dist : dist;
             }
         }
         Array.Sort(_opaqueKeys, _opaque, 0, no);
