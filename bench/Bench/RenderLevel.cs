@@ -21,6 +21,10 @@ static class RenderLevel
         GameProgram.StartScene(runtime, options);
         // Game time steps a sixtieth of a second a frame, so every run draws the same views.
         var host = new WindowHost(new WindowOptions { Width = 1280, Height = 800, VSync = false }) { FixedFrameSeconds = 1 / 60.0 };
+        // DINOHAUL_PRESENT=at-end|late compares the two ways of showing frames; unset, the driver decides as in the game.
+        var present = Environment.GetEnvironmentVariable("DINOHAUL_PRESENT");
+        if (present == "at-end") host.PresentOneFrameLate = false;
+        else if (present == "late") host.PresentOneFrameLate = true;
         var ui = runtime.RequireSystem<UiSystem>();
         var uiRenderer = new UiRenderer();
         var times = new double[frames];
@@ -72,7 +76,7 @@ static class RenderLevel
             $"render-level level={level} quality={quality} theme={theme} mean={mean / 16.7:F3} p99={p99 / 16.7:F3} draws={draws / (double)frames:F0} " +
             $"triangles={triangles / (double)frames:F0} bytes/frame={bytes:F1} mean_ms={mean:F2} median_ms={times[frames / 2]:F2} p99_ms={p99:F2} " +
             $"cpu_ms={cpuMs / frames:F2} shadow={profile.ShadowMapSize} edges={profile.Edges.ToString().ToLowerInvariant()} " +
-            $"quiet_frames={quiet}/{frames} gen0={GC.CollectionCount(0) - gen0} load={LoadAverage()}"));
+            $"quiet_frames={quiet}/{frames} gen0={GC.CollectionCount(0) - gen0} load={LoadAverage()} present={(host.PresentsLate ? "late" : "at-end")}"));
         Keep(level, quality, mean / 16.7, p99 / 16.7, draws / (double)frames, triangles / (double)frames, bytes);
         try { Directory.Delete(data, true); } catch (IOException) { }
     }

@@ -101,10 +101,12 @@ public sealed class WindowHost
 
                 _inFrame = true;
                 Raylib.BeginDrawing();
-                Renderer.Draw(runtime);
+                Renderer.DrawOffScreen(runtime);
+                PresentWaitingFrame();
+                Renderer.DrawToWindow(runtime);
                 DrawOverlay?.Invoke();
                 CapturePending();
-                Raylib.EndDrawing();
+                EndFrame();
                 _inFrame = false;
                 FrameCount++;
                 if (stop) break;
@@ -113,8 +115,45 @@ public sealed class WindowHost
         finally
         {
             _inFrame = false;
+            PresentWaitingFrame();
             Close();
         }
+    }
+
+    /// <summary>
+    /// Whether a finished frame waits to be shown until the next frame's off-screen drawing is sent (null: decided by
+    /// the GL driver when the window opens, on for a software rasteriser). A software rasteriser shades everything
+    /// queued inside the buffer swap, so a swap at the end of the frame leaves its threads idle while this thread ticks
+    /// the game and sends the next scene, and this thread idle while they shade. Showing the frame one frame later lets
+    /// both run at once: the edge pass and the UI are shaded while the next tick runs. It costs one frame of latency.
+    /// </summary>
+    public bool? PresentOneFrameLate { get; set; }
+
+    /// <summary>Whether frames are shown one frame late in this window (see <see cref="PresentOneFrameLate"/>).</summary>
+    public bool PresentsLate { get; private set; }
+
+    bool _frameWaiting;
+
+    void EndFrame()
+    {
+        // Late presentation only pays when the scene went off-screen: drawn straight to the window, the next frame
+        // would have to show this one before it could start.
+        if (!PresentsLate || !Renderer.LastFrameDrawnOffScreen)
+        {
+            Raylib.EndDrawing();
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        NativeGl.Flush();
+        _frameWaiting = true;
+        Raylib.PollInputEvents();
+    }
+
+    void PresentWaitingFrame()
+    {
+        if (!_frameWaiting || !RenderContext.IsWindowOpen) return;
+        _frameWaiting = false;
+        Raylib.SwapScreenBuffer();
     }
 
     void PublishScreenSize()
@@ -173,6 +212,8 @@ public sealed class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         RenderContext.ContextGeneration++;
         RenderContext.IsWindowOpen = true;
+        _frameWaiting = false;
+        PresentsLate = PresentOneFrameLate ?? NativeGl.IsSoftwareRasteriser(NativeGl.Renderer());
         _windowWidth = _options.Width;
         _windowHeight = _options.Height;
         if (_options.Fullscreen) ToggleFullscreen();

@@ -33,7 +33,10 @@ public readonly struct Aabb
     }
 
     /// <summary>Bounding sphere of this box after <paramref name="world"/> (scale included).</summary>
-    public BoundingSphere ToWorldSphere(in Matrix4x4 world)
+    public BoundingSphere ToWorldSphere(in Matrix4x4 world) => ToWorldSphere(world, out _);
+
+    /// <summary>As <see cref="ToWorldSphere(in Matrix4x4)"/>; also the half-extents of the box around it along world axes.</summary>
+    public BoundingSphere ToWorldSphere(in Matrix4x4 world, out Vector3 worldHalfExtents)
     {
         var centre = Vector3.Transform(Center, world);
         var e = Extents;
@@ -41,8 +44,8 @@ public readonly struct Aabb
         var ax = new Vector3(world.M11, world.M12, world.M13) * e.X;
         var ay = new Vector3(world.M21, world.M22, world.M23) * e.Y;
         var az = new Vector3(world.M31, world.M32, world.M33) * e.Z;
-        var half = Vector3.Abs(ax) + Vector3.Abs(ay) + Vector3.Abs(az);
-        return new BoundingSphere(centre, half.Length());
+        worldHalfExtents = Vector3.Abs(ax) + Vector3.Abs(ay) + Vector3.Abs(az);
+        return new BoundingSphere(centre, worldHalfExtents.Length());
     }
 
     public override string ToString() => $"[{Min} .. {Max}]";

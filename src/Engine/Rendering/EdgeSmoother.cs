@@ -107,11 +107,17 @@ internal sealed unsafe class EdgeSmoother
         Framebuffer = _target.Id;
     }
 
-    /// <summary>Copies the target to the window through the smoothing pass.</summary>
-    public void End(EdgeSmoothing mode)
+    /// <summary>Stops drawing into the target and sends what was drawn on its way; the window is not touched yet.</summary>
+    public void Finish()
     {
         Raylib.EndTextureMode();
         Framebuffer = 0;
+        NativeGl.Flush();
+    }
+
+    /// <summary>Copies the finished target to the window through the smoothing pass.</summary>
+    public void End(EdgeSmoothing mode)
+    {
         int w = _target.Texture.Width, h = _target.Texture.Height;
         var texel = new Vector2(1f / w, 1f / h);
         float full = mode == EdgeSmoothing.Full ? 1f : 0f;

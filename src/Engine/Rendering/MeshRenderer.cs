@@ -6,6 +6,7 @@ public sealed class MeshRenderer : Component, IRegistered
     MeshData? _mesh;
     int _boundsVersion = -1;
     BoundingSphere _worldSphere;
+    bool _isFloor;
 
     public MeshRenderer() { }
 
@@ -56,10 +57,26 @@ public sealed class MeshRenderer : Component, IRegistered
             int v = Transform.Version;
             if (v != _boundsVersion && _mesh != null)
             {
-                _worldSphere = _mesh.Bounds.ToWorldSphere(Transform.WorldMatrix);
+                _worldSphere = _mesh.Bounds.ToWorldSphere(Transform.WorldMatrix, out var half);
+                _isFloor = half.Y < FloorMaxHalfHeight && MathF.Max(half.X, half.Z) > FloorMinHalfWidth;
                 _boundsVersion = v;
             }
             return _worldSphere;
+        }
+    }
+
+    const float FloorMaxHalfHeight = 0.5f, FloorMinHalfWidth = 4f;
+
+    /// <summary>
+    /// Lies flat and wide in the world (under a metre high, over eight across: road, pavement, grass): everything else
+    /// stands on it, so it hides little and is drawn after the rest.
+    /// </summary>
+    public bool IsFloor
+    {
+        get
+        {
+            _ = WorldBounds;
+            return _isFloor;
         }
     }
 

@@ -10,11 +10,30 @@ internal static unsafe class NativeGl
 {
     const int Texture2D = 0x0DE1, TextureCompareMode = 0x884C, TextureCompareFunc = 0x884D, CompareRefToTexture = 0x884E;
     const int LessOrEqual = 0x0203, TextureMinFilter = 0x2801, TextureMagFilter = 0x2800, Linear = 0x2601;
+    const int RendererName = 0x1F01;
 
     static readonly nint Library = Load();
     static readonly delegate* unmanaged<void> FlushFn = (delegate* unmanaged<void>)Find("glFlush");
     static readonly delegate* unmanaged<int, uint, void> BindTextureFn = (delegate* unmanaged<int, uint, void>)Find("glBindTexture");
     static readonly delegate* unmanaged<int, int, int, void> TexParameteriFn = (delegate* unmanaged<int, int, int, void>)Find("glTexParameteri");
+    static readonly delegate* unmanaged<int, byte*> GetStringFn = (delegate* unmanaged<int, byte*>)Find("glGetString");
+
+    /// <summary>The current context's renderer name (e.g. "llvmpipe (LLVM 15.0.6, 256 bits)"), or "" where unknown.</summary>
+    public static string Renderer()
+    {
+        if (GetStringFn == null) return "";
+        var name = GetStringFn(RendererName);
+        return name == null ? "" : Marshal.PtrToStringUTF8((nint)name) ?? "";
+    }
+
+    /// <summary>
+    /// Whether the renderer shades on the CPU. Such drivers finish every queued draw inside the buffer swap, so nothing
+    /// else runs on the frame's thread while they shade.
+    /// </summary>
+    public static bool IsSoftwareRasteriser(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase) || renderer.Contains("Software Rasterizer", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("Software Renderer", StringComparison.OrdinalIgnoreCase) || renderer.Contains("GDI Generic", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>
     /// Hands the commands queued so far to the GPU without waiting. Under a software rasteriser nothing is shaded until

@@ -5,7 +5,7 @@ namespace DinoHaul.Engine.Rendering;
 
 /// <summary>
 /// Draws the live scenes of a runtime through every enabled <see cref="Camera"/>: sky, then opaque meshes
-/// front to back, 3D text, transparent meshes back to front, then particles; then, by the quality level, one pass
+/// front to back (floors after the rest), 3D text, transparent meshes back to front, then particles; then, by the quality level, one pass
 /// that smooths the frame's edges. Culls on the CPU by frustum and per-layer draw distance. Owned by the window host; it never calls Raylib while no window is open.
 /// </summary>
 public sealed unsafe class Renderer
@@ -22,7 +22,8 @@ public sealed unsafe class Renderer
     Texture2D _white;
     int _generation = -1;
     Font _font;
-    int _draws, _triangles, _culled, _particles;
+    int _draws, _triangles, _culled, _particles, _drawn, _cameraCount;
+    bool _frameStarted, _offScreen;
     bool _shadowsOn, _groundOn;
 
     /// <summary>
@@ -47,18 +48,53 @@ public sealed unsafe class Renderer
     /// <summary>Draws one frame into the current framebuffer (between BeginDrawing and EndDrawing).</summary>
     public void Draw(Runtime runtime)
     {
+        DrawOffScreen(runtime);
+        DrawToWindow(runtime);
+    }
+
+    /// <summary>
+    /// The first half of a frame: what goes to off-screen pictures (the shadow map and, when the quality level draws
+    /// the scene off-screen, the whole 3D scene). The window's own pixels are untouched until
+    /// <see cref="DrawToWindow"/>, so the host may show the previous frame in between.
+    /// </summary>
+    public void DrawOffScreen(Runtime runtime)
+    {
+        _frameStarted = false;
         if (!RenderContext.IsWindowOpen) return;
         EnsureGpuState();
-        _draws = _triangles = _culled = _particles = 0;
-        int drawn = 0;
+        _frameStarted = true;
+        _draws = _triangles = _culled = _particles = _drawn = 0;
         var reg = RenderRegistry.For(runtime);
         UploadNewMeshes(reg);
-        int camCount = SortedCameras(reg);
-        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
-        if (camCount == 0) Raylib.ClearBackground(Settings.NoCameraColor.ToRaylib());
+        _cameraCount = SortedCameras(reg);
+        _offScreen = _cameraCount > 0 && Settings.Profile.DrawsOffScreen;
+        if (_offScreen) DrawCameras(runtime, reg);
+    }
+
+    /// <summary>The second half of a frame: the window's pixels, from the off-screen scene or drawn straight there.</summary>
+    public void DrawToWindow(Runtime runtime)
+    {
+        if (!_frameStarted || !RenderContext.IsWindowOpen) return;
+        _frameStarted = false;
+        if (_offScreen)
+        {
+            _edgeSmoother!.End(Settings.Profile.Edges);
+            _draws++;
+            _triangles += 2;
+        }
+        else if (_cameraCount == 0) Raylib.ClearBackground(Settings.NoCameraColor.ToRaylib());
+        else DrawCameras(runtime, RenderRegistry.For(runtime));
+        Stats = new RenderStats(_draws, _triangles, _drawn, _culled, _cameraCount, _particles);
+    }
+
+    /// <summary>True when the last frame's scene went to the window through an off-screen picture.</summary>
+    public bool LastFrameDrawnOffScreen => _offScreen;
+
+    void DrawCameras(Runtime runtime, RenderRegistry reg)
+    {
         var profile = Settings.Profile;
-        bool offScreen = camCount > 0 && profile.DrawsOffScreen;
-        if (offScreen)
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        if (_offScreen)
         {
             // The scene's own pixels: fewer of them when the quality level draws it smaller than the window.
             w = Math.Max(1, (int)MathF.Round(w * profile.SceneScale));
@@ -66,18 +102,12 @@ public sealed unsafe class Renderer
             _edgeSmoother ??= new EdgeSmoother();
             _edgeSmoother.Begin(w, h);
         }
-        for (int c = 0; c < camCount; c++)
+        for (int c = 0; c < _cameraCount; c++)
         {
-            drawn += DrawCamera(runtime, reg, _cameras[c], w, h);
+            _drawn += DrawCamera(runtime, reg, _cameras[c], w, h);
             _cameras[c] = null!;
         }
-        if (offScreen)
-        {
-            _edgeSmoother!.End(profile.Edges);
-            _draws++;
-            _triangles += 2;
-        }
-        Stats = new RenderStats(_draws, _triangles, drawn, _culled, camCount, _particles);
+        if (_offScreen) _edgeSmoother!.Finish();
     }
 
     // PERF: a mesh and its texture are uploaded the first frame its renderer is in the scene, not the first frame it
@@ -108,6 +138,8 @@ public sealed unsafe class Renderer
         return n;
     }
 
+    const float FloorSortOffset = 1e6f;
+
     /// <summary>Fills the opaque and transparent lists for one camera, culled and sorted. No GL; tests call it headless.</summary>
     internal Frustum Collect(RenderRegistry reg, Camera cam, float aspect, out Matrix4x4 view, out Matrix4x4 projection)
     {
@@ -136,7 +168,9 @@ public sealed unsafe class Renderer
             {
                 if (no == _opaque.Length) Grow(ref _opaque, ref _opaqueKeys);
                 _opaque[no] = r;
-                _opaqueKeys[no++] = dist;
+                // Floors last: the ground behind a building or a truck is then rejected by depth instead of shaded
+                // and painted over.
+                _opaqueKeys[no++] = r.IsFloor ? FloorSortOffset + dist : dist;
             }
         }
         Array.Sort(_opaqueKeys, _opaque, 0, no);

@@ -107,6 +107,22 @@ public class RendererCollectTests
     }
 
     [Fact]
+    public void Collect_FloorsComeAfterWhatStandsOnThem_AndUprightSlabsDoNot()
+    {
+        var f = new Fixture((s, fx) =>
+        {
+            fx.Add(s, "road", new Vector3(0, -1, 5)).Object.Transform.LocalScale = new Vector3(20, 0.2f, 20);
+            // The same slab stood on its edge is a wall, not a floor.
+            var wall = fx.Add(s, "wall", new Vector3(0, 0, 30));
+            wall.Object.Transform.LocalScale = new Vector3(20, 0.2f, 20);
+            wall.Object.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+            fx.Add(s, "kerb", new Vector3(0, -1, 45)).Object.Transform.LocalScale = new Vector3(6, 0.2f, 0.3f);
+        });
+        var order = f.Opaque();
+        Assert.Equal(new[] { "near", "wall", "kerb", "far", "road" }, order);
+    }
+
+    [Fact]
     public void Draw_Headless_DoesNothing()
     {
         var f = new Fixture();
