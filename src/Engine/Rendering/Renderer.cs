@@ -30,7 +30,7 @@ public sealed unsafe class Renderer
     /// Opaque triangles sent between flushes: a software rasteriser starts shading only at a flush, so its threads
     /// begin on the first part of the scene while the rest is still being sent.
     /// </summary>
-    const int TrianglesPerFlush = 4000;
+    const int TrianglesPerFlush = 6000;
 
     public RenderSettings Settings { get; } = new();
 

@@ -87,9 +87,11 @@ public sealed class LevelScreens
 
     static Mechanics.HudMessage BuildMessage(SceneObject controls)
     {
-        var back = UiFactory.Panel(controls, "Message", Anchors.Top, new Vector2(0, -310), new Vector2(980, 60), PanelColor.WithAlpha(0), "panel");
+        // Two lines' room: the longer prompts wrap inside the panel instead of running past its ends.
+        var back = UiFactory.Panel(controls, "Message", Anchors.Top, new Vector2(0, -286), new Vector2(980, 88), PanelColor.WithAlpha(0), "panel");
         back.RaycastTarget = false;
-        var text = UiFactory.Text(back, "Text", "", 28, Anchors.Stretch, Vector2.Zero, Vector2.Zero, color: Color.White.WithAlpha(0));
+        var text = UiFactory.Text(back, "Text", "", 28, Anchors.Stretch, Vector2.Zero, new Vector2(-48, 0), color: Color.White.WithAlpha(0));
+        text.Wrap = true;
         return back.Object.AddComponent(new Mechanics.HudMessage { mtext_message = text, mimg_back = back });
     }
 
