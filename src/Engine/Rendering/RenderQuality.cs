@@ -29,7 +29,7 @@ public readonly record struct QualityProfile(int ShadowMapSize, float ShadowRadi
     {
         RenderQuality.Low => new QualityProfile(0, 0, 0.35f, 0.6f, EdgeSmoothing.Off, 0.7f),
         RenderQuality.Medium => new QualityProfile(1024, 22, 0.65f, 0.8f, EdgeSmoothing.Fast, 0.85f),
-        _ => new QualityProfile(1536, 30, 1f, 1f, EdgeSmoothing.Full),
+        _ => new QualityProfile(1536, 30, 1f, 1f, EdgeSmoothing.Full, 0.9f),
     };
 
     public bool Shadows => ShadowMapSize > 0;
