@@ -27,13 +27,14 @@ internal sealed unsafe class EdgeSmoother
         """;
 
     // Edges are found from the pixel and its four neighbours read as single texels (far cheaper than filtered reads
-    // under the software rasteriser); only pixels on an edge pay for the filtered blend along it.
+    // under the software rasteriser); the blend along the edge uses filtered reads. Each way of smoothing is its own
+    // program: the software rasteriser pays for both sides of a branch, so a switch at run time would save nothing.
+    // Where the scene was drawn smaller than the window, the pixel's own colour is a filtered read, so the picture
+    // is stretched smoothly instead of by repeated texels.
     const string FragmentSource = """
-        #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform vec2 texel;
-        uniform float full;
         out vec4 finalColor;
 
         const vec3 toLuma = vec3(0.299, 0.587, 0.114);
@@ -45,7 +46,14 @@ internal sealed unsafe class EdgeSmoother
             vec2 uv = fragTexCoord;
             ivec2 last = textureSize(texture0, 0) - 1;
             ivec2 at = clamp(ivec2(uv / texel), ivec2(0), last);
+        #ifdef STRETCHED
+            vec3 m = texture(texture0, uv).rgb;
+        #else
             vec3 m = texelFetch(texture0, at, 0).rgb;
+        #endif
+        #ifdef PLAIN
+            finalColor = vec4(m, 1.0);
+        #else
             float lumaM = dot(m, toLuma);
             float lumaN = dot(texelFetch(texture0, clamp(at + ivec2(0, 1), ivec2(0), last), 0).rgb, toLuma);
             float lumaS = dot(texelFetch(texture0, clamp(at - ivec2(0, 1), ivec2(0), last), 0).rgb, toLuma);
@@ -53,39 +61,44 @@ internal sealed unsafe class EdgeSmoother
             float lumaW = dot(texelFetch(texture0, clamp(at - ivec2(1, 0), ivec2(0), last), 0).rgb, toLuma);
             float lumaMin = min(lumaM, min(min(lumaN, lumaS), min(lumaE, lumaW)));
             float lumaMax = max(lumaM, max(max(lumaN, lumaS), max(lumaE, lumaW)));
-            if (lumaMax - lumaMin < max(0.05, lumaMax * 0.125))
-            {
-                finalColor = vec4(m, 1.0);
-                return;
-            }
             // Across the edge the brightness changes most; the blend runs along it, at right angles to that.
             vec2 dir = vec2(lumaS - lumaN, lumaE - lumaW);
             float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + max((lumaN + lumaS + lumaE + lumaW) * 0.03125, reduceMin));
             dir = clamp(dir * scale, vec2(-spanMax), vec2(spanMax)) * texel;
             vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
-            if (full < 0.5)
-            {
-                finalColor = vec4(a, 1.0);
-                return;
-            }
+        #ifdef FULL
             vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
             float lumaB = dot(b, toLuma);
             // The wide blend reached past the edge into something else: keep the narrow one.
-            finalColor = vec4(lumaB < lumaMin || lumaB > lumaMax ? a : b, 1.0);
+            vec3 smoothed = lumaB < lumaMin || lumaB > lumaMax ? a : b;
+        #else
+            vec3 smoothed = a;
+        #endif
+            // Flat areas keep their own colour.
+            finalColor = vec4(lumaMax - lumaMin < max(0.05, lumaMax * 0.125) ? m : smoothed, 1.0);
+        #endif
         }
         """;
 
-    readonly Shader _shader;
-    readonly int _texelLoc, _fullLoc;
+    readonly Shader?[] _programs = new Shader?[6];
+    readonly int[] _texelLocs = new int[6];
     RenderTexture2D _target;
     bool _hasTarget;
 
-    public EdgeSmoother()
+    public EdgeSmoother() => Program(EdgeSmoothing.Full, stretched: false);
+
+    /// <summary>The program for a way of smoothing, compiled the first time it is asked for.</summary>
+    Shader Program(EdgeSmoothing mode, bool stretched)
     {
-        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException("The edge smoothing shader did not compile; see the GL log above.");
-        _texelLoc = Raylib.GetShaderLocation(_shader, "texel");
-        _fullLoc = Raylib.GetShaderLocation(_shader, "full");
+        int i = (int)mode * 2 + (stretched ? 1 : 0);
+        if (_programs[i] is { } ready) return ready;
+        var defines = "#version 330\n" + (mode == EdgeSmoothing.Off ? "#define PLAIN\n" : mode == EdgeSmoothing.Full ? "#define FULL\n" : "")
+            + (stretched ? "#define STRETCHED\n" : "");
+        var shader = Raylib.LoadShaderFromMemory(VertexSource, defines + FragmentSource);
+        if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The edge smoothing shader did not compile; see the GL log above.");
+        _texelLocs[i] = Raylib.GetShaderLocation(shader, "texel");
+        _programs[i] = shader;
+        return shader;
     }
 
     /// <summary>The off-screen target's framebuffer while a frame is drawn into it, else 0 (the window).</summary>
@@ -120,30 +133,27 @@ internal sealed unsafe class EdgeSmoother
     {
         int w = _target.Texture.Width, h = _target.Texture.Height;
         var texel = new Vector2(1f / w, 1f / h);
-        float full = mode == EdgeSmoothing.Full ? 1f : 0f;
-        bool smooth = mode != EdgeSmoothing.Off;
-        if (smooth)
-        {
-            Raylib.SetShaderValue(_shader, _texelLoc, &texel, ShaderUniformDataType.Vec2);
-            Raylib.SetShaderValue(_shader, _fullLoc, &full, ShaderUniformDataType.Float);
-            Raylib.BeginShaderMode(_shader);
-        }
+        bool stretched = w < Raylib.GetRenderWidth() || h < Raylib.GetRenderHeight();
+        var shader = Program(mode, stretched);
+        Raylib.SetShaderValue(shader, _texelLocs[(int)mode * 2 + (stretched ? 1 : 0)], &texel, ShaderUniformDataType.Vec2);
+        Raylib.BeginShaderMode(shader);
         // A render target's rows run bottom-up; the negative height turns it the right way up. It covers the window
-        // in its own units, which are not pixels on a high-density screen. The pass writes alpha 1, so the window's
-        // blending copies it as it is.
+        // in its own units, which are not pixels on a high-density screen.
         var window = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // Opaque: the copy replaces the window's pixels instead of blending with them.
         Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), window, Vector2.Zero, 0, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        if (smooth) Raylib.EndShaderMode();
+        Raylib.EndShaderMode();
     }
 
     public void Unload()
     {
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
         _hasTarget = false;
-        Raylib.UnloadShader(_shader);
+        for (int i = 0; i < _programs.Length; i++)
+            if (_programs[i] is { } shader) Raylib.UnloadShader(shader);
+        Array.Clear(_programs);
     }
 }

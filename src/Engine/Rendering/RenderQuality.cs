@@ -20,16 +20,17 @@ public enum EdgeSmoothing
 
 /// <summary>
 /// What a quality level turns on: the real-time shadow map's size and reach (0: none), the share of particles kept,
-/// how far scenery draws (a factor on each camera's layer distances), how edges are smoothed and the share of the
+/// how far scenery draws (a factor on each camera's layer distances), how edges are smoothed, whether the level's baked
+/// light (static shadows and contact darkening) is read, and the share of the
 /// window's width and height the 3D scene is drawn at before it is stretched to fill it (the UI always gets every pixel).
 /// </summary>
-public readonly record struct QualityProfile(int ShadowMapSize, float ShadowRadius, float ParticleShare, float DrawDistanceScale, EdgeSmoothing Edges, float SceneScale = 1f)
+public readonly record struct QualityProfile(int ShadowMapSize, float ShadowRadius, float ParticleShare, float DrawDistanceScale, EdgeSmoothing Edges, float SceneScale = 1f, bool BakedLight = true)
 {
     public static QualityProfile For(RenderQuality quality) => quality switch
     {
-        RenderQuality.Low => new QualityProfile(0, 0, 0.35f, 0.6f, EdgeSmoothing.Off, 0.7f),
+        RenderQuality.Low => new QualityProfile(0, 0, 0.35f, 0.6f, EdgeSmoothing.Off, 0.7f, BakedLight: false),
         RenderQuality.Medium => new QualityProfile(1024, 22, 0.65f, 0.8f, EdgeSmoothing.Fast, 0.85f),
-        _ => new QualityProfile(1536, 30, 1f, 1f, EdgeSmoothing.Full),
+        _ => new QualityProfile(1536, 30, 1f, 1f, EdgeSmoothing.Full, 0.9f),
     };
 
     public bool Shadows => ShadowMapSize > 0;

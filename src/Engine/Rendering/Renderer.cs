@@ -281,7 +281,7 @@ public sealed unsafe class Renderer
         _material.Maps[1].Texture = _shadowsOn ? _shadowMap!.AsTexture : _white;
         GroundLightMap? ground = reg.GroundMaps.Count > 0 ? reg.GroundMaps[0] : null;
         Texture2D groundTexture = default;
-        _groundOn = ground?.Map != null && ground.Map.TryGetGpu(out groundTexture);
+        _groundOn = Settings.Profile.BakedLight && ground?.Map != null && ground.Map.TryGetGpu(out groundTexture);
         if (_groundOn)
         {
             var toSun = -ground!.SunDirection;
