@@ -80,15 +80,12 @@ internal sealed unsafe class EdgeSmoother
         }
         """;
 
-    readonly Shader?[] _programs = new Shader?[6];
-    readonly int[] _texelLocs = new int[6];
+    readonly (Shader Shader, int TexelLoc)?[] _programs = new (Shader, int)?[6];
     RenderTexture2D _target;
     bool _hasTarget;
 
-    public EdgeSmoother() => Program(EdgeSmoothing.Full, stretched: false);
-
-    /// <summary>The program for a way of smoothing, compiled the first time it is asked for.</summary>
-    Shader Program(EdgeSmoothing mode, bool stretched)
+    /// <summary>The program for a way of smoothing and where its texel size goes, compiled the first time it is asked for.</summary>
+    (Shader Shader, int TexelLoc) Program(EdgeSmoothing mode, bool stretched)
     {
         int i = (int)mode * 2 + (stretched ? 1 : 0);
         if (_programs[i] is { } ready) return ready;
@@ -96,9 +93,9 @@ internal sealed unsafe class EdgeSmoother
             + (stretched ? "#define STRETCHED\n" : "");
         var shader = Raylib.LoadShaderFromMemory(VertexSource, defines + FragmentSource);
         if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The edge smoothing shader did not compile; see the GL log above.");
-        _texelLocs[i] = Raylib.GetShaderLocation(shader, "texel");
-        _programs[i] = shader;
-        return shader;
+        var program = (shader, Raylib.GetShaderLocation(shader, "texel"));
+        _programs[i] = program;
+        return program;
     }
 
     /// <summary>The off-screen target's framebuffer while a frame is drawn into it, else 0 (the window).</summary>
@@ -134,8 +131,8 @@ internal sealed unsafe class EdgeSmoother
         int w = _target.Texture.Width, h = _target.Texture.Height;
         var texel = new Vector2(1f / w, 1f / h);
         bool stretched = w < Raylib.GetRenderWidth() || h < Raylib.GetRenderHeight();
-        var shader = Program(mode, stretched);
-        Raylib.SetShaderValue(shader, _texelLocs[(int)mode * 2 + (stretched ? 1 : 0)], &texel, ShaderUniformDataType.Vec2);
+        var (shader, texelLoc) = Program(mode, stretched);
+        Raylib.SetShaderValue(shader, texelLoc, &texel, ShaderUniformDataType.Vec2);
         Raylib.BeginShaderMode(shader);
         // A render target's rows run bottom-up; the negative height turns it the right way up. It covers the window
         // in its own units, which are not pixels on a high-density screen.
@@ -153,7 +150,7 @@ internal sealed unsafe class EdgeSmoother
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
         _hasTarget = false;
         for (int i = 0; i < _programs.Length; i++)
-            if (_programs[i] is { } shader) Raylib.UnloadShader(shader);
+            if (_programs[i] is { } program) Raylib.UnloadShader(program.Shader);
         Array.Clear(_programs);
     }
 }

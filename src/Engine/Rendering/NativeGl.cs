@@ -30,10 +30,14 @@ internal static unsafe class NativeGl
     /// Whether the renderer shades on the CPU. Such drivers finish every queued draw inside the buffer swap, so nothing
     /// else runs on the frame's thread while they shade.
     /// </summary>
-    public static bool IsSoftwareRasteriser(string renderer) =>
-        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
-        || renderer.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase) || renderer.Contains("Software Rasterizer", StringComparison.OrdinalIgnoreCase)
-        || renderer.Contains("Software Renderer", StringComparison.OrdinalIgnoreCase) || renderer.Contains("GDI Generic", StringComparison.OrdinalIgnoreCase);
+    public static bool IsSoftwareRasteriser(string renderer)
+    {
+        foreach (var name in SoftwareRasteriserNames)
+            if (renderer.Contains(name, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
+
+    static readonly string[] SoftwareRasteriserNames = ["llvmpipe", "softpipe", "SwiftShader", "Software Rasterizer", "Software Renderer", "GDI Generic"];
 
     /// <summary>
     /// Hands the commands queued so far to the GPU without waiting. Under a software rasteriser nothing is shaded until
