@@ -27,8 +27,8 @@ internal sealed unsafe class EdgeSmoother
         """;
 
     // Edges are found from the pixel and its four neighbours read as single texels (far cheaper than filtered reads
-    // under the software rasteriser); the blend along the edge uses filtered reads. Each way of smoothing is its own
-    // program: the software rasteriser pays for both sides of a branch, so a switch at run time would save nothing.
+    // under the software rasteriser); the blend along the edge is two filtered reads. Smoothing and the plain copy are
+    // programs of their own: the software rasteriser pays for both sides of a branch, so a switch at run time would save nothing.
     // Where the scene was drawn smaller than the window, the pixel's own colour is a filtered read, so the picture
     // is stretched smoothly instead of by repeated texels.
     const string FragmentSource = """
@@ -66,21 +66,13 @@ internal sealed unsafe class EdgeSmoother
             float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + max((lumaN + lumaS + lumaE + lumaW) * 0.03125, reduceMin));
             dir = clamp(dir * scale, vec2(-spanMax), vec2(spanMax)) * texel;
             vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
-        #ifdef FULL
-            vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
-            float lumaB = dot(b, toLuma);
-            // The wide blend reached past the edge into something else: keep the narrow one.
-            vec3 smoothed = lumaB < lumaMin || lumaB > lumaMax ? a : b;
-        #else
-            vec3 smoothed = a;
-        #endif
             // Flat areas keep their own colour.
-            finalColor = vec4(lumaMax - lumaMin < max(0.05, lumaMax * 0.125) ? m : smoothed, 1.0);
+            finalColor = vec4(lumaMax - lumaMin < max(0.05, lumaMax * 0.125) ? m : a, 1.0);
         #endif
         }
         """;
 
-    readonly (Shader Shader, int TexelLoc)?[] _programs = new (Shader, int)?[6];
+    readonly (Shader Shader, int TexelLoc)?[] _programs = new (Shader, int)?[4];
     RenderTexture2D _target;
     bool _hasTarget;
 
@@ -89,7 +81,7 @@ internal sealed unsafe class EdgeSmoother
     {
         int i = (int)mode * 2 + (stretched ? 1 : 0);
         if (_programs[i] is { } ready) return ready;
-        var defines = "#version 330\n" + (mode == EdgeSmoothing.Off ? "#define PLAIN\n" : mode == EdgeSmoothing.Full ? "#define FULL\n" : "")
+        var defines = "#version 330\n" + (mode == EdgeSmoothing.Off ? "#define PLAIN\n" : "")
             + (stretched ? "#define STRETCHED\n" : "");
         var shader = Raylib.LoadShaderFromMemory(VertexSource, defines + FragmentSource);
         if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The edge smoothing shader did not compile; see the GL log above.");

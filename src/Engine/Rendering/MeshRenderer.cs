@@ -39,6 +39,10 @@ public sealed class MeshRenderer : Component, IRegistered
     /// </summary>
     public MeshData? ShadowMesh { get; set; }
 
+    /// <summary>The world matrix and renderer frame this was last drawn into the shadow map with, to carry its motion on.</summary>
+    internal System.Numerics.Matrix4x4 ShadowWorld;
+    internal int ShadowFrame = -1;
+
     /// <summary>
     /// The mesh belongs to this renderer alone (a level's merged chunk): its GPU copy is freed when the renderer goes,
     /// so loading level after level does not pile up video memory. Shared meshes leave this off.
@@ -93,5 +97,6 @@ public sealed class MeshRenderer : Component, IRegistered
     {
         ((IRegistered)this).RegistryIndex = -1;
         _boundsVersion = -1;
+        ShadowFrame = -1;
     }
 }

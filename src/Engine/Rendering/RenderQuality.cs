@@ -12,10 +12,8 @@ public enum RenderQuality
 public enum EdgeSmoothing
 {
     Off = 0,
-    /// <summary>One blend along the edge: cheapest, softens stair steps.</summary>
+    /// <summary>One blend along the edge: softens stair steps for two filtered reads a pixel.</summary>
     Fast = 1,
-    /// <summary>A wider blend along the edge, kept only where it stays inside the local contrast.</summary>
-    Full = 2,
 }
 
 /// <summary>
@@ -28,9 +26,9 @@ public readonly record struct QualityProfile(int ShadowMapSize, float ShadowRadi
 {
     public static QualityProfile For(RenderQuality quality) => quality switch
     {
-        RenderQuality.Low => new QualityProfile(0, 0, 0.35f, 0.6f, EdgeSmoothing.Off, 0.7f, BakedLight: false),
+        RenderQuality.Low => new QualityProfile(0, 0, 0.35f, 0.6f, EdgeSmoothing.Off, 0.6f, BakedLight: false),
         RenderQuality.Medium => new QualityProfile(1024, 22, 0.65f, 0.8f, EdgeSmoothing.Fast, 0.85f),
-        _ => new QualityProfile(1536, 30, 1f, 1f, EdgeSmoothing.Full, 0.9f),
+        _ => new QualityProfile(1536, 30, 1f, 1f, EdgeSmoothing.Fast, 0.9f),
     };
 
     public bool Shadows => ShadowMapSize > 0;

@@ -17,6 +17,7 @@ public sealed unsafe class Renderer
     readonly Camera[] _cameras = new Camera[8];
     LitShader? _shader;
     ShadowMap? _shadowMap;
+    int _frame, _shadowFrame = -1;
     EdgeSmoother? _edgeSmoother;
     Raylib_cs.Material _material;
     Texture2D _white;
@@ -63,6 +64,7 @@ public sealed unsafe class Renderer
         if (!RenderContext.IsWindowOpen) return;
         EnsureGpuState();
         _frameStarted = true;
+        _frame++;
         _draws = _triangles = _culled = _particles = _drawn = 0;
         var reg = RenderRegistry.For(runtime);
         UploadNewMeshes(reg);
@@ -276,7 +278,7 @@ public sealed unsafe class Renderer
         var skyAmbient = light.Ambient * Vector3.Lerp(Vector3.One, ToVector(sky.Zenith) * 1.6f, 0.35f);
         var groundAmbient = light.Ambient * 0.55f;
         _shader!.SetFrame(light.Direction, light.Color, skyAmbient, groundAmbient, fogColor, fogRange, cam.Transform.Position);
-        _shadowsOn = _shadowMap != null && Settings.Profile.Shadows;
+        _shadowsOn = _shadowMap != null && _shadowMap.HasReadableLayer && Settings.Profile.Shadows;
         _shader.SetShadow(_shadowsOn ? _shadowMap!.ViewProjection : Matrix4x4.Identity, _shadowsOn ? _shadowMap!.Size : 0, 0.0015f);
         _material.Maps[1].Texture = _shadowsOn ? _shadowMap!.AsTexture : _white;
         GroundLightMap? ground = reg.GroundMaps.Count > 0 ? reg.GroundMaps[0] : null;
@@ -310,7 +312,9 @@ public sealed unsafe class Renderer
     void DrawShadowMap(RenderRegistry reg, Camera cam, Vector3 lightDirection)
     {
         var profile = Settings.Profile;
-        if (!profile.Shadows) return;
+        // One layer a frame: a second camera reads what the first one's frame drew.
+        if (!profile.Shadows || _shadowFrame == _frame) return;
+        _shadowFrame = _frame;
         if (_shadowMap == null || _shadowMap.Size != profile.ShadowMapSize)
         {
             _shadowMap?.Unload();
@@ -336,7 +340,12 @@ public sealed unsafe class Renderer
             if (d.X * d.X + d.Z * d.Z > (reach + sphere.Radius) * (reach + sphere.Radius)) continue;
             var gpu = (r.ShadowMesh ?? r.Mesh).EnsureUploaded();
             if (gpu == null) continue;
-            _draws += _shadowMap.DrawCaster(gpu, r.Transform.WorldMatrix);
+            // Read next frame, so drawn where it will be then.
+            var world = r.Transform.WorldMatrix;
+            var ahead = r.ShadowFrame == _frame - 1 ? ShadowMap.OneFrameOn(r.ShadowWorld, world) : world;
+            r.ShadowWorld = world;
+            r.ShadowFrame = _frame;
+            _draws += _shadowMap.DrawCaster(gpu, ahead);
             _triangles += gpu.TriangleCount;
         }
         _shadowMap.End(_edgeSmoother?.Framebuffer ?? 0);

@@ -22,18 +22,34 @@ internal sealed unsafe class ShadowMap
         void main() { finalColor = vec4(1.0); }
         """;
 
-    readonly uint _framebuffer;
+    /// <summary>One depth picture and the light matrices it was drawn with.</summary>
+    struct Layer
+    {
+        public uint Framebuffer, DepthTexture;
+        public Matrix4x4 View, Projection, ViewProjection;
+        public float Radius;
+    }
+
+    // PERF: two layers, drawn in turns. A frame reads the one drawn the frame before, which the rasteriser has long
+    // finished; reading the one it is still drawing would hold the frame until everything queued before it is done.
+    // The casters are drawn one frame on (see OneFrameOn), so the shadow read a frame later still sits under them.
+    readonly Layer[] _layers = new Layer[2];
+    int _drawing, _readable = -1, _written = -1;
     readonly Shader _shader;
     Raylib_cs.Material _material;
 
     public ShadowMap(int size)
     {
         Size = size;
-        _framebuffer = Rlgl.LoadFramebuffer();
-        DepthTexture = Rlgl.LoadTextureDepth(size, size, false);
-        if (LitShader.HardwareShadowCompare) NativeGl.MakeShadowCompare(DepthTexture);
-        Rlgl.FramebufferAttach(_framebuffer, DepthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        if (!Rlgl.FramebufferComplete(_framebuffer)) Log.Error("The shadow map's framebuffer is incomplete; shadows are off.");
+        for (int i = 0; i < _layers.Length; i++)
+        {
+            ref var layer = ref _layers[i];
+            layer.Framebuffer = Rlgl.LoadFramebuffer();
+            layer.DepthTexture = Rlgl.LoadTextureDepth(size, size, false);
+            if (LitShader.HardwareShadowCompare) NativeGl.MakeShadowCompare(layer.DepthTexture);
+            Rlgl.FramebufferAttach(layer.Framebuffer, layer.DepthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            if (!Rlgl.FramebufferComplete(layer.Framebuffer)) Log.Error("The shadow map's framebuffer is incomplete; shadows are off.");
+        }
         _shader = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
@@ -41,15 +57,18 @@ internal sealed unsafe class ShadowMap
 
     public int Size { get; }
 
-    public uint DepthTexture { get; }
+    /// <summary>Whether a finished layer is there to read (not before the second frame the map is drawn).</summary>
+    public bool HasReadableLayer => _readable >= 0;
 
-    public Texture2D AsTexture => new() { Id = DepthTexture, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
+    /// <summary>The layer this frame reads, as a texture for the lit shader.</summary>
+    public Texture2D AsTexture => new() { Id = _layers[Math.Max(_readable, 0)].DepthTexture, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
 
-    public Matrix4x4 ViewProjection { get; private set; }
+    /// <summary>The light matrix the readable layer was drawn with.</summary>
+    public Matrix4x4 ViewProjection => _layers[Math.Max(_readable, 0)].ViewProjection;
 
     /// <summary>
-    /// Light matrices for a square of <paramref name="radius"/> around <paramref name="focus"/>, snapped to whole
-    /// texels so the shadows do not crawl as the camera moves.
+    /// Light matrices for the layer drawn next: a square of <paramref name="radius"/> around <paramref name="focus"/>,
+    /// snapped to whole texels so the shadows do not crawl as the camera moves.
     /// </summary>
     public void Fit(Vector3 focus, Vector3 lightDirection, float radius)
     {
@@ -64,26 +83,39 @@ internal sealed unsafe class ShadowMap
         var snapped = Vector3.Transform(centre, inverse);
         const float depth = 120f;
         view = Matrix4x4.CreateLookAt(snapped - dir * depth * 0.5f, snapped, up);
-        ViewProjection = view * Orthographic(radius, depth);
-        Radius = radius;
-        View = view;
-        Projection = Orthographic(radius, depth);
+        _drawing = _written < 0 ? 0 : 1 - _written;
+        ref var layer = ref _layers[_drawing];
+        layer.View = view;
+        layer.Projection = Orthographic(radius, depth);
+        layer.ViewProjection = view * layer.Projection;
+        layer.Radius = radius;
     }
 
-    public Matrix4x4 View { get; private set; }
-
-    /// <summary>Half the side of the square the map covers, in metres.</summary>
-    public float Radius { get; private set; }
-
-    /// <summary>Whether a sphere reaches into the map's square, so a draw there can receive its shadows.</summary>
+    /// <summary>Whether a sphere reaches into the readable layer's square, so a draw there can receive its shadows.</summary>
     public bool Covers(BoundingSphere bounds)
     {
-        var c = Vector3.Transform(bounds.Center, View);
-        float reach = Radius + bounds.Radius;
+        if (_readable < 0) return false;
+        ref var layer = ref _layers[_readable];
+        var c = Vector3.Transform(bounds.Center, layer.View);
+        float reach = layer.Radius + bounds.Radius;
         return MathF.Abs(c.X) < reach && MathF.Abs(c.Y) < reach;
     }
 
-    public Matrix4x4 Projection { get; private set; }
+    /// <summary>Teleports (a restart, a reset onto the road) are not carried on.</summary>
+    const float MaxStepPerFrame = 5f;
+
+    /// <summary>
+    /// Where a thing at <paramref name="current"/> (world matrix) will be a frame on, if it moves as it did since
+    /// <paramref name="previous"/>: the same step, turn included, once more. A jump too long to be driven stays put.
+    /// </summary>
+    public static Matrix4x4 OneFrameOn(in Matrix4x4 previous, in Matrix4x4 current)
+    {
+        if ((current.Translation - previous.Translation).LengthSquared() > MaxStepPerFrame * MaxStepPerFrame) return current;
+        if (!Matrix4x4.Invert(previous, out var inverse)) return current;
+        // Row vectors: current = previous * step, so the step is a move in world space; applying it again goes on.
+        var step = inverse * current;
+        return current * step;
+    }
 
     static Matrix4x4 Orthographic(float radius, float depth)
     {
@@ -99,15 +131,17 @@ internal sealed unsafe class ShadowMap
     /// <summary>Starts drawing depth into the map; every <see cref="DrawCaster"/> follows, then <see cref="End"/>.</summary>
     public void Begin()
     {
+        // What was drawn last frame is read this frame.
+        _readable = _written;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(_framebuffer);
+        Rlgl.EnableFramebuffer(_layers[_drawing].Framebuffer);
         Rlgl.Viewport(0, 0, Size, Size);
         Rlgl.ClearColor(255, 255, 255, 255);
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        var v = View;
-        var p = Projection;
+        var v = _layers[_drawing].View;
+        var p = _layers[_drawing].Projection;
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -136,11 +170,12 @@ internal sealed unsafe class ShadowMap
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableFramebuffer();
         if (framebuffer != 0) Rlgl.EnableFramebuffer(framebuffer);
+        _written = _drawing;
     }
 
     public void Unload()
     {
         Raylib.UnloadShader(_shader);
-        Rlgl.UnloadFramebuffer(_framebuffer);
+        foreach (var layer in _layers) Rlgl.UnloadFramebuffer(layer.Framebuffer);
     }
 }
