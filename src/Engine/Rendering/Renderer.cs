@@ -312,7 +312,7 @@ public sealed unsafe class Renderer
     void DrawShadowMap(RenderRegistry reg, Camera cam, Vector3 lightDirection)
     {
         var profile = Settings.Profile;
-        // One layer a frame: a second camera reads what the first one's frame drew.
+        // One layer a frame: a second camera in the same frame reads the same layer as the first.
         if (!profile.Shadows || _shadowFrame == _frame) return;
         _shadowFrame = _frame;
         if (_shadowMap == null || _shadowMap.Size != profile.ShadowMapSize)

@@ -100,21 +100,22 @@ public sealed class GarageSceneBuilder : SceneBuilder
         return truck;
     }
 
-    static void Box(Scene scene, string name, Vector3 at, Vector3 size, Color color, bool solid = false, bool unlit = false)
+    static void Box(Scene scene, string name, Vector3 at, Vector3 size, Color color, bool solid = false, bool unlit = false, bool casts = true)
     {
         var o = scene.CreateObject(name);
         o.Transform.LocalPosition = at;
-        o.AddComponent(new MeshRenderer(MeshBuilder.Box(size, color), new Material { Unlit = unlit }));
+        o.AddComponent(new MeshRenderer(MeshBuilder.Box(size, color), new Material { Unlit = unlit }) { CastsShadow = casts });
         if (solid) o.AddComponent(new BoxCollider { Size = size });
     }
 
     static void BuildHall(Scene scene)
     {
+        // The sun stands in for the hall's lamps: the roof and walls must not shade the hall from it.
         Box(scene, "Floor", new Vector3(0, -0.5f, 2), new Vector3(44, 1, 30), FloorColor, solid: true);
-        Box(scene, "BackWall", new Vector3(0, 4, -9), new Vector3(44, 9, 0.5f), WallColor);
-        Box(scene, "LeftWall", new Vector3(-22, 4, 2), new Vector3(0.5f, 9, 30), WallColor);
-        Box(scene, "RightWall", new Vector3(22, 4, 2), new Vector3(0.5f, 9, 30), WallColor);
-        Box(scene, "Roof", new Vector3(0, 8.6f, 2), new Vector3(44, 0.3f, 30), new Color(70, 70, 76, 255));
+        Box(scene, "BackWall", new Vector3(0, 4, -9), new Vector3(44, 9, 0.5f), WallColor, casts: false);
+        Box(scene, "LeftWall", new Vector3(-22, 4, 2), new Vector3(0.5f, 9, 30), WallColor, casts: false);
+        Box(scene, "RightWall", new Vector3(22, 4, 2), new Vector3(0.5f, 9, 30), WallColor, casts: false);
+        Box(scene, "Roof", new Vector3(0, 8.6f, 2), new Vector3(44, 0.3f, 30), new Color(70, 70, 76, 255), casts: false);
         for (int i = 0; i <= TruckSelectionManager.TruckCount; i++)
         {
             float x = BayX(i) - BaySpacing * 0.5f;
