@@ -31,6 +31,8 @@ public sealed class LevelSceneBuilder(Levels.LevelTheme theme) : SceneBuilder
         {
             var lesson = TutorialScreens.TutorialDue() ? TutorialScreens.BuildTutorial(screens.Controls, screens.Driving) : null;
             TutorialScreens.BuildLevelOneHelp(scene, screens.Canvas, screens.Controls, screens.Driving, lesson);
+            // One instruction at a time: the lesson's card sits where the banner would be read through it.
+            if (lesson != null) screens.Message.WaitWhile = () => lesson.IsRunning;
         }
         yield return 0.25f;
 

@@ -50,10 +50,19 @@ public class CargoTests
         Assert.True(cargo.Transform.LocalPosition.Y > rest.Y + 0.5f, "the load starts above its place");
         var message = host.Find("Message").Require<HudMessage>();
         Assert.Equal(Content.LevelScreens.CoupledMessage, message.Shown);
-        Assert.True(message.mtext_message!.Alpha > 0.9f);
         host.Run(1);
         Assert.True(Vector3.Distance(rest, cargo.Transform.LocalPosition) < 1e-3f, $"load at {cargo.Transform.LocalPosition}, rest {rest}");
-        host.Run(5);
+
+        // A first run of level 1 is still in its lesson, whose card would sit over the banner: the banner waits for it.
+        Assert.True(message.mtext_message!.Alpha < 0.01f, "shown through the lesson's card");
+        host.Run(6);
+        Assert.True(message.mtext_message.Alpha < 0.01f, "shown through the lesson's card");
+        host.Click("Tutorial_Skip");
+        host.Tick();
+        Assert.True(message.mtext_message.Alpha > 0.9f, "shown once the card has gone");
+        host.Run(4);
+        Assert.True(message.mtext_message.Alpha > 0.9f, "its seconds run from when it is seen");
+        host.Run(1.5);
         Assert.True(message.mtext_message.Alpha < 0.01f, "the message goes after a few seconds");
     }
 

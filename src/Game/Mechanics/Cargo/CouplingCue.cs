@@ -60,7 +60,15 @@ public sealed class HudMessage : Behaviour
 
     public string Shown { get; private set; } = "";
 
+    /// <summary>
+    /// While this holds (the lesson's card is up, where the banner would be read through it), a message waits unseen
+    /// and its seconds do not run; it shows in full once the way is clear.
+    /// </summary>
+    public Func<bool>? WaitWhile;
+
     float _left;
+
+    bool Waiting => WaitWhile != null && WaitWhile();
 
     protected override void OnFirstRun()
     {
@@ -72,16 +80,17 @@ public sealed class HudMessage : Behaviour
         Shown = text;
         if (mtext_message != null) mtext_message.Value = text;
         _left = seconds;
-        SetAlpha(1);
+        SetAlpha(Waiting ? 0 : 1);
     }
 
     protected override void OnFrame()
     {
         if (_left <= 0) return;
+        if (StaticVariables.sv_levelComplete || StaticVariables.sv_levelFailed) { _left = 0; SetAlpha(0); return; }
+        if (Waiting) { SetAlpha(0); return; }
         _left -= Time.DeltaTime;
         // The last half second fades.
         SetAlpha(Math.Clamp(_left / 0.5f, 0f, 1f));
-        if (StaticVariables.sv_levelComplete || StaticVariables.sv_levelFailed) { _left = 0; SetAlpha(0); }
     }
 
     void SetAlpha(float a)
