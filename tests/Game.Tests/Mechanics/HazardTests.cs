@@ -36,6 +36,25 @@ public class HazardTests
     }
 
     [Fact]
+    public void RockFall_ThrowsItsRocks_AlongThePiecesOwnAxes()
+    {
+        using var f = new TruckFixture();
+        // A quarter turn: the piece's -x is the world's +z.
+        var piece = f.BuildLevel("""
+            { "setPieces": [ { "id": "rocks", "kind": "rock_fall", "position": [0, 1, 0], "rotation": 90, "size": [4, 3, 60],
+                "settings": { "launch": [-4, 0, 0] },
+                "items": [ { "shape": "sphere", "offset": [0, 10, 0] } ] } ] }
+            """).Piece("rocks");
+        var rock = piece.FindChild("Rocks")!.GetComponentInChildren<Rigidbody>()!;
+        f.PutTruck(-20);
+        f.Host.Run(0.5);
+        Assert.Equal(Vector3.Zero, rock.Velocity);
+        f.PutTruck(-3);
+        var v = rock.Velocity;
+        Assert.True(MathF.Abs(v.Z - 4) < 0.3f && MathF.Abs(v.X) < 0.3f, $"thrown at {v}");
+    }
+
+    [Fact]
     public void Avalanche_SlidesThreeSecondsAfterTheTrigger_InOneSecond_AndGrowsForTwo()
     {
         using var f = new TruckFixture();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using DinoHaul.Engine;
 using DinoHaul.Engine.Physics;
 
@@ -8,6 +9,9 @@ public sealed class RocksFall : Behaviour
 {
     public Rigidbody[] mrb_child = Array.Empty<Rigidbody>();
 
+    /// <summary>The velocity every rock is given as it goes, in world axes (none: they drop).</summary>
+    public Vector3 mv_launch;
+
     protected override void OnFirstRun()
     {
         mrb_child = Object.GetComponentsInChildren<Rigidbody>(includeInactive: true).ToArray();
@@ -16,6 +20,10 @@ public sealed class RocksFall : Behaviour
 
     public void FallRocks()
     {
-        foreach (var body in mrb_child) body.IsKinematic = false;
+        foreach (var body in mrb_child)
+        {
+            body.IsKinematic = false;
+            body.Velocity = mv_launch;
+        }
     }
 }

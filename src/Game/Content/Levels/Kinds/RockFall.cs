@@ -1,3 +1,4 @@
+using System.Numerics;
 using DinoHaul.Game.Mechanics;
 
 namespace DinoHaul.Game.Content.Levels.Kinds;
@@ -9,6 +10,9 @@ public sealed class RockFall : SetPieceKind
 
     static readonly Type[] Attached = { typeof(DropRocks), typeof(RocksFall) };
     static readonly ItemsRule RockItems = new(RocksObject);
+
+    [Setting("the rocks' velocity as they are let go, m/s along the piece's own axes (thrown off a ledge onto the road)")]
+    public Vector3 launch;
 
     public override string Name => "rock_fall";
 
@@ -22,7 +26,8 @@ public sealed class RockFall : SetPieceKind
 
     protected internal override void Attach(SetPieceContext ctx)
     {
-        var rocks = ctx.Part(RocksObject).AddComponent(new RocksFall());
+        var part = ctx.Part(RocksObject);
+        var rocks = part.AddComponent(new RocksFall { mv_launch = part.Transform.TransformDirection(launch) });
         ctx.Root.AddComponent(new DropRocks { mscript_drop = rocks });
     }
 }
