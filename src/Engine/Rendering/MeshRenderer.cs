@@ -39,6 +39,19 @@ public sealed class MeshRenderer : Component, IRegistered
     /// </summary>
     public MeshData? ShadowMesh { get; set; }
 
+    /// <summary>
+    /// A plainer stand-in drawn instead of <see cref="Mesh"/> from <see cref="FarFrom"/> metres away (nearer at lower
+    /// quality levels, by their draw-distance factor): a far wheel's nuts and rims cover a pixel or two, but each of
+    /// their triangles costs as much as a near one. Null: the mesh at any distance.
+    /// </summary>
+    public MeshData? FarMesh { get; set; }
+
+    /// <summary>From how far away <see cref="FarMesh"/> is drawn, in metres.</summary>
+    public float FarFrom { get; set; } = float.PositiveInfinity;
+
+    /// <summary>The mesh the last culling pass picked for this renderer's distance from its camera.</summary>
+    internal MeshData? DrawnMesh;
+
     /// <summary>The world matrix and renderer frame this was last drawn into the shadow map with, to carry its motion on.</summary>
     internal System.Numerics.Matrix4x4 ShadowWorld;
     internal int ShadowFrame = -1;

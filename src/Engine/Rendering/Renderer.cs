@@ -122,6 +122,7 @@ public sealed unsafe class Renderer
             var r = meshes[i];
             r.Mesh?.EnsureUploaded();
             r.ShadowMesh?.EnsureUploaded();
+            r.FarMesh?.EnsureUploaded();
             r.Material?.Texture?.TryGetGpu(out _);
         }
     }
@@ -160,6 +161,7 @@ public sealed unsafe class Renderer
             var sphere = r.WorldBounds;
             float dist = Vector3.Distance(sphere.Center, camPos);
             if (dist - sphere.Radius > DrawDistance(cam, layer) || !frustum.Intersects(sphere)) { _culled++; continue; }
+            r.DrawnMesh = r.FarMesh != null && dist >= r.FarFrom * Settings.Profile.DrawDistanceScale ? r.FarMesh : r.Mesh;
             if (r.Material.IsTransparent)
             {
                 if (nt == _transparent.Length) Grow(ref _transparent, ref _transparentKeys);
@@ -355,7 +357,7 @@ public sealed unsafe class Renderer
 
     void DrawMesh(MeshRenderer r, double gameTime)
     {
-        var gpu = r.Mesh!.EnsureUploaded();
+        var gpu = (r.DrawnMesh ?? r.Mesh!).EnsureUploaded();
         if (gpu == null) return;
         var mat = r.Material!;
         _material.Maps[0].Color = mat.EffectiveColor.ToRaylib();

@@ -179,7 +179,12 @@ public static class TruckPrefabs
             w.Transform.LocalPosition = p;
             // The wheel's hub faces +X; right-side wheels turn round so theirs faces out too.
             if (p.X < 0) w.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-            w.AddComponent(new MeshRenderer(TruckModels.Wheel, new Material()) { ShadowMesh = TruckModels.WheelShadow });
+            w.AddComponent(new MeshRenderer(TruckModels.Wheel, new Material())
+            {
+                ShadowMesh = TruckModels.WheelShadow,
+                FarMesh = TruckModels.WheelFar,
+                FarFrom = TruckModels.WheelFarFrom,
+            });
             wheels[i] = w;
         }
         return wheels;

@@ -122,6 +122,29 @@ public class RendererCollectTests
         Assert.Equal(new[] { "near", "wall", "kerb", "far", "road" }, order);
     }
 
+    [Theory]
+    [InlineData(RenderQuality.High, 20f, false)]
+    [InlineData(RenderQuality.High, 29f, false)]
+    [InlineData(RenderQuality.High, 31f, true)]
+    [InlineData(RenderQuality.Low, 20f, true)]   // low's shorter draw distance brings it nearer
+    [InlineData(RenderQuality.Low, 15f, false)]
+    public void Collect_PicksTheFarMesh_FromItsDistance(RenderQuality quality, float distance, bool far)
+    {
+        var plain = MeshBuilder.Box(Vector3.One * 0.5f, Color.White);
+        MeshRenderer wheel = null!;
+        var f = new Fixture((s, fx) =>
+        {
+            wheel = fx.Add(s, "wheel", new Vector3(0, 0, distance));
+            wheel.FarMesh = plain;
+            wheel.FarFrom = 30;
+        });
+        f.Renderer.Settings.Quality = quality;
+        Assert.Contains("wheel", f.Opaque());
+        Assert.Same(far ? plain : Box, wheel.DrawnMesh);
+        // Without a stand-in the mesh itself is drawn at any distance.
+        Assert.Same(Box, f.R["far"].DrawnMesh);
+    }
+
     [Fact]
     public void Draw_Headless_DoesNothing()
     {

@@ -35,7 +35,7 @@ public static class TrafficModels
     public static readonly Material IndicatorLit = new(new Color(255, 170, 20, 255)) { Unlit = true };
 
     static readonly Dictionary<(string, Color), MeshData> Bodies = new();
-    static readonly Dictionary<string, MeshData> AxleMeshes = new(), BrakeMeshes = new(), LeftMeshes = new(), RightMeshes = new();
+    static readonly Dictionary<string, MeshData> AxleMeshes = new(), FarAxleMeshes = new(), BrakeMeshes = new(), LeftMeshes = new(), RightMeshes = new();
 
     public static bool IsModel(string name) => Array.IndexOf(Names, name) >= 0;
 
@@ -70,13 +70,14 @@ public static class TrafficModels
         var axleZ = AxleZs(shape);
         var axles = new SceneObject[axleZ.Length];
         var axleMesh = Cached(AxleMeshes, shape.Name, () => AxleMesh(shape));
+        var axleFar = Cached(FarAxleMeshes, shape.Name, () => FarAxleMesh(shape));
         for (int i = 0; i < axles.Length; i++)
         {
             // Both wheels of an axle turn about the same line, so one mesh on the axle carries the pair.
             var axle = root.CreateChild("Axle" + (i + 1));
             axle.Transform.LocalPosition = new Vector3(0, shape.WheelRadius, axleZ[i]);
             // The body's shadow already darkens the road under the wheels.
-            axle.AddComponent(new MeshRenderer(axleMesh, new Material()) { CastsShadow = false });
+            axle.AddComponent(new MeshRenderer(axleMesh, new Material()) { CastsShadow = false, FarMesh = axleFar, FarFrom = AxleFarFrom });
             axles[i] = axle;
         }
         var brake = LitLamps(root, "BrakeLights", Cached(BrakeMeshes, shape.Name, () => BrakeLightMesh(shape)), BrakeLights);
@@ -389,6 +390,22 @@ public static class TrafficModels
     }
 
     /// <summary>Both wheels of one axle, centred on it: tyre, hub and a spoke on each face so the turning shows.</summary>
+    /// <summary>From this far a car's wheels are drawn as <see cref="FarAxleMesh"/>.</summary>
+    public const float AxleFarFrom = 30f;
+
+    /// <summary>The pair of wheels as seen from afar: tyres with fewer sides, no hubs.</summary>
+    static MeshData FarAxleMesh(Shape s)
+    {
+        var b = new MeshBuilder();
+        float track = s.Wheels[0].X;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            b.Placement = Matrix4x4.CreateTranslation(0, -s.WheelWidth * 0.5f, 0) * Matrix4x4.CreateRotationZ(-MathF.PI / 2) * Matrix4x4.CreateTranslation(side * track, 0, 0);
+            b.AddCylinder(Vector3.Zero, s.WheelRadius, s.WheelWidth, Tyre, 8);
+        }
+        return b.Build("traffic-axle far");
+    }
+
     static MeshData AxleMesh(Shape s)
     {
         var b = new MeshBuilder();

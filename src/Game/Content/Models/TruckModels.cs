@@ -245,6 +245,25 @@ public static class TruckModels
         }
     }
 
+    static MeshData? _wheelFar;
+
+    /// <summary>The wheel as seen from afar: tyre, rim and hub with fewer sides, and no nuts.</summary>
+    public static MeshData WheelFar
+    {
+        get
+        {
+            if (_wheelFar != null) return _wheelFar;
+            var b = new MeshBuilder { Placement = Matrix4x4.CreateRotationZ(-MathF.PI / 2) * Matrix4x4.CreateTranslation(-0.2f, 0, 0) };
+            b.AddCylinder(Vector3.Zero, 0.55f, 0.4f, Tyre, 12);
+            b.AddCylinder(new Vector3(0, 0.38f, 0), 0.33f, 0.03f, Rim, 8);
+            b.AddCylinder(new Vector3(0, 0.41f, 0), 0.12f, 0.05f, Chrome, 6);
+            return _wheelFar = b.Build("wheel far");
+        }
+    }
+
+    /// <summary>From this far <see cref="WheelFar"/> is drawn: in a 1280×800 window the wheel is some 35 pixels across there, its nuts under two.</summary>
+    public const float WheelFarFrom = 22f;
+
     static MeshData? _wheelShadow;
 
     /// <summary>The wheel's outline for the shadow map: the tyre alone, with fewer sides.</summary>
