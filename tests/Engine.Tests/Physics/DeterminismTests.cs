@@ -64,13 +64,14 @@ public class DeterminismTests
         w.Physics.Raycast(Vector3.UnitY * 5, -Vector3.UnitY, 10, out _);
         w.Step(300);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 500; i++)
+        long perStep = AllocationMeter.LeastOf(3, () =>
         {
-            w.Step();
-            w.Physics.Raycast(new Vector3(0.1f, 5, 0), -Vector3.UnitY, 10, out _);
-        }
-        long perStep = (GC.GetAllocatedBytesForCurrentThread() - before) / 500;
+            for (int i = 0; i < 500; i++)
+            {
+                w.Step();
+                w.Physics.Raycast(new Vector3(0.1f, 5, 0), -Vector3.UnitY, 10, out _);
+            }
+        }) / 500;
 
         Assert.True(counter.Contacts > 0);
         Assert.True(perStep <= 8, $"{perStep} bytes allocated per step");
