@@ -26,7 +26,7 @@ public readonly record struct QualityProfile(int ShadowMapSize, float ShadowRadi
 {
     public static QualityProfile For(RenderQuality quality) => quality switch
     {
-        RenderQuality.Low => new QualityProfile(0, 0, 0.35f, 0.6f, EdgeSmoothing.Off, 0.6f, BakedLight: false),
+        RenderQuality.Low => new QualityProfile(0, 0, 0.35f, 0.5f, EdgeSmoothing.Off, 0.6f, BakedLight: false),
         RenderQuality.Medium => new QualityProfile(1024, 22, 0.65f, 0.8f, EdgeSmoothing.Fast, 0.85f),
         _ => new QualityProfile(1536, 30, 1f, 1f, EdgeSmoothing.Fast, 0.9f),
     };

@@ -127,7 +127,7 @@ public class RendererCollectTests
     [InlineData(RenderQuality.High, 29f, false)]
     [InlineData(RenderQuality.High, 31f, true)]
     [InlineData(RenderQuality.Low, 20f, true)]   // low's shorter draw distance brings it nearer
-    [InlineData(RenderQuality.Low, 15f, false)]
+    [InlineData(RenderQuality.Low, 12f, false)]
     public void Collect_PicksTheFarMesh_FromItsDistance(RenderQuality quality, float distance, bool far)
     {
         var plain = MeshBuilder.Box(Vector3.One * 0.5f, Color.White);
