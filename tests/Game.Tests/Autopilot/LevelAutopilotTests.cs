@@ -57,10 +57,12 @@ public class LevelAutopilotTests
         RunToEnd(host);
         Assert.True(StaticVariables.sv_levelComplete, $"level 16: {Game.Flow.GameManager.FailCause}");
         var level = host.Runtime.FindComponent<LevelContent>()!.Result!;
-        // The two cars of the crash met where the truck could see them, off its way.
+        // The two cars of the crash met ahead of the truck on the boulevard, beyond the turn it takes to the yard.
         Assert.True(level.Piece("taxiCrash").Require<CarAIMovementController>().IsHit);
         Assert.True(level.Piece("vanCrash").Require<CarAIMovementController>().IsHit);
-        Assert.InRange(level.Piece("taxiCrash").Transform.Position.Z, 355, 385);
+        var wreck = level.Piece("taxiCrash").Transform.Position;
+        Assert.InRange(wreck.X, 225, 275);
+        Assert.InRange(wreck.Z, 299, 308);
         // The lorry was let go at the boulevard and is well past the yard.
         Assert.True(level.Piece("lorry").Transform.Position.X < 150);
     }
