@@ -70,7 +70,7 @@ public static class TrafficModels
         var axleZ = AxleZs(shape);
         var axles = new SceneObject[axleZ.Length];
         var axleMesh = Cached(AxleMeshes, shape.Name, () => AxleMesh(shape));
-        var axleFar = Cached(FarAxleMeshes, shape.Name, () => FarAxleMesh(shape));
+        var axleFar = Cached(FarAxleMeshes, shape.Name, () => AxleMesh(shape, far: true));
         for (int i = 0; i < axles.Length; i++)
         {
             // Both wheels of an axle turn about the same line, so one mesh on the axle carries the pair.
@@ -389,24 +389,14 @@ public static class TrafficModels
         return b.Build("indicators");
     }
 
-    /// <summary>Both wheels of one axle, centred on it: tyre, hub and a spoke on each face so the turning shows.</summary>
-    /// <summary>From this far a car's wheels are drawn as <see cref="FarAxleMesh"/>.</summary>
+    /// <summary>From this far a car's wheels are drawn plainer (<see cref="AxleMesh"/> with <c>far</c>).</summary>
     public const float AxleFarFrom = 30f;
 
-    /// <summary>The pair of wheels as seen from afar: tyres with fewer sides, no hubs.</summary>
-    static MeshData FarAxleMesh(Shape s)
-    {
-        var b = new MeshBuilder();
-        float track = s.Wheels[0].X;
-        for (int side = -1; side <= 1; side += 2)
-        {
-            b.Placement = Matrix4x4.CreateTranslation(0, -s.WheelWidth * 0.5f, 0) * Matrix4x4.CreateRotationZ(-MathF.PI / 2) * Matrix4x4.CreateTranslation(side * track, 0, 0);
-            b.AddCylinder(Vector3.Zero, s.WheelRadius, s.WheelWidth, Tyre, 8);
-        }
-        return b.Build("traffic-axle far");
-    }
-
-    static MeshData AxleMesh(Shape s)
+    /// <summary>
+    /// Both wheels of one axle, centred on it: tyre, hub and a spoke on each face so the turning shows; from afar,
+    /// the tyres alone with fewer sides.
+    /// </summary>
+    static MeshData AxleMesh(Shape s, bool far = false)
     {
         var b = new MeshBuilder();
         float track = s.Wheels[0].X;
@@ -414,7 +404,8 @@ public static class TrafficModels
         {
             float cx = side * track;
             b.Placement = Matrix4x4.CreateTranslation(0, -s.WheelWidth * 0.5f, 0) * Matrix4x4.CreateRotationZ(-MathF.PI / 2) * Matrix4x4.CreateTranslation(cx, 0, 0);
-            b.AddCylinder(Vector3.Zero, s.WheelRadius, s.WheelWidth, Tyre, 12);
+            b.AddCylinder(Vector3.Zero, s.WheelRadius, s.WheelWidth, Tyre, far ? 8 : 12);
+            if (far) continue;
             b.AddCylinder(new Vector3(0, s.WheelWidth, 0), s.WheelRadius * 0.58f, 0.02f, Hub, 8);
             b.AddCylinder(new Vector3(0, -0.02f, 0), s.WheelRadius * 0.58f, 0.02f, Hub, 8);
             b.Placement = Matrix4x4.Identity;
@@ -422,6 +413,6 @@ public static class TrafficModels
             b.AddBox(new Vector3(cx + hubX, 0, 0), new Vector3(0.02f, s.WheelRadius * 0.95f, 0.07f), Trim);
             b.AddBox(new Vector3(cx - hubX, 0, 0), new Vector3(0.02f, s.WheelRadius * 0.95f, 0.07f), Trim);
         }
-        return b.Build("traffic-axle");
+        return b.Build(far ? "traffic-axle far" : "traffic-axle");
     }
 }

@@ -224,13 +224,16 @@ public static class TruckModels
 
     static MeshData? _wheel;
 
+    // The wheel meshes are built axle-up and laid on their side, hub outward.
+    static readonly Matrix4x4 WheelPlacement = Matrix4x4.CreateRotationZ(-MathF.PI / 2) * Matrix4x4.CreateTranslation(-0.2f, 0, 0);
+
     /// <summary>One wheel, axis along X, centred on its origin: a tyre with a tread shoulder, a rim, a hub and its nuts.</summary>
     public static MeshData Wheel
     {
         get
         {
             if (_wheel != null) return _wheel;
-            var b = new MeshBuilder { Placement = Matrix4x4.CreateRotationZ(-MathF.PI / 2) * Matrix4x4.CreateTranslation(-0.2f, 0, 0) };
+            var b = new MeshBuilder { Placement = WheelPlacement };
             b.AddCylinder(new Vector3(0, 0.03f, 0), 0.55f, 0.34f, Tyre, 16);
             b.AddFrustumShape(Vector3.Zero, 0.5f, 0.55f, 0.03f, Tyre, 16, caps: false);
             b.AddFrustumShape(new Vector3(0, 0.37f, 0), 0.55f, 0.5f, 0.03f, Tyre, 16);
@@ -253,7 +256,7 @@ public static class TruckModels
         get
         {
             if (_wheelFar != null) return _wheelFar;
-            var b = new MeshBuilder { Placement = Matrix4x4.CreateRotationZ(-MathF.PI / 2) * Matrix4x4.CreateTranslation(-0.2f, 0, 0) };
+            var b = new MeshBuilder { Placement = WheelPlacement };
             b.AddCylinder(Vector3.Zero, 0.55f, 0.4f, Tyre, 12);
             b.AddCylinder(new Vector3(0, 0.38f, 0), 0.33f, 0.03f, Rim, 8);
             b.AddCylinder(new Vector3(0, 0.41f, 0), 0.12f, 0.05f, Chrome, 6);
@@ -267,7 +270,7 @@ public static class TruckModels
     static MeshData? _wheelShadow;
 
     /// <summary>The wheel's outline for the shadow map: the tyre alone, with fewer sides.</summary>
-    public static MeshData WheelShadow => _wheelShadow ??= new MeshBuilder { Placement = Matrix4x4.CreateRotationZ(-MathF.PI / 2) * Matrix4x4.CreateTranslation(-0.2f, 0, 0) }
+    public static MeshData WheelShadow => _wheelShadow ??= new MeshBuilder { Placement = WheelPlacement }
         .AddCylinder(Vector3.Zero, 0.55f, 0.4f, Tyre, 10).Build("wheel shadow");
 
     /// <summary>Wheel centres: front pair first, then the rear pairs.</summary>
